@@ -1,6 +1,77 @@
+using Mivora.App;
+using Mivora.Desktop.Hosting;
+using Mivora.Engine.Core;
+using Mivora.Engine.Diagnostics;
+using Mivora.Engine.Hosting;
+using Mivora.Engine.Storage;
+
 namespace Mivora;
 
 public static class Program
 {
-    public static int Main(string[] args) => 0;
+    public static int Main(string[] args)
+    {
+        var (options, error) = LaunchOptions.Parse(args);
+        if (options is null)
+        {
+            Console.Error.WriteLine($"Mivora: {error}");
+            Console.Error.WriteLine(LaunchOptions.Usage);
+            return 2;
+        }
+        if (options.Help)
+        {
+            Console.WriteLine(LaunchOptions.Usage);
+            return 0;
+        }
+        if (options.Scene is { } scene && !DevScenes.Contains(scene) && !GameStartup.IsGameScene(scene))
+        {
+            Console.Error.WriteLine($"Mivora: unknown scene '{scene}'; scenes: {string.Join(", ", DevScenes.Names.Concat(GameStartup.GameSceneNames))}");
+            return 2;
+        }
+
+        var data = DataFolder.Open(options.DataDir);
+        using var logFile = data.IsWritable ? FileLogSink.TryOpen(data.File("mivora.log"), SystemClock.Instance) : null;
+        if (logFile is not null)
+            Log.AddSink(logFile);
+        Log.Info($"gg: Mivora {GameStartup.Version} starting; data folder {data.Path}");
+        GameSettings.Current = data.IsWritable ? GameSettings.Load(data.Path) : GameSettings.InMemory();
+        return options.Headless ? RunHeadless(options, data) : RunWindow(options, data);
+    }
+
+    private static int RunHeadless(LaunchOptions options, DataFolder data)
+    {
+        using var host = new HeadlessHost(SystemClock.Instance, options.Seed ?? Environment.TickCount);
+        if (options.Window is { } size)
+            host.Input.Resize(size.Width, size.Height);
+        var startup = new GameStartup(host.Loop, data, options);
+        startup.Start();
+        int frames = options.Frames > 0 ? options.Frames : 600;
+        for (int i = 0; i < frames && !startup.ExitRequested; i++)
+            host.Step();
+        host.Loop.Quit();
+        startup.Shutdown();
+        return startup.ExitCode;
+    }
+
+    private static int RunWindow(LaunchOptions options, DataFolder data)
+    {
+        var size = options.Window ?? (540, 960);
+        using var window = new WindowHost(new WindowOptions
+        {
+            Width = size.Width,
+            Height = size.Height,
+            Frames = options.Frames,
+            ScreenshotPath = options.Screenshot,
+            SimulateNotch = options.SafeArea,
+        });
+        if (!window.Open())
+            return 1;
+        using var loop = new GameLoop(window.Input, SystemClock.Instance, new GameRandom(options.Seed ?? Environment.TickCount));
+        GameRandom.Shared = loop.Random;
+        var startup = new GameStartup(loop, data, options);
+        startup.Start();
+        window.Run(loop, () => startup.ExitRequested);
+        startup.Shutdown();
+        return startup.ExitCode;
+    }
 }

@@ -1,0 +1,112 @@
+using Mivora.Engine.Core;
+using Mivora.Engine.Diagnostics;
+using Mivora.Engine.Input;
+using Raylib_cs;
+
+namespace Mivora.Desktop.Hosting;
+
+/// <summary>Runs the game loop in a Raylib window: real frame time, mouse and keyboard, focus changes, and the
+/// drawing pass after every frame's logic.</summary>
+public sealed class WindowHost : IDisposable
+{
+    private readonly WindowOptions options;
+    private bool open;
+
+    public WindowHost(WindowOptions options)
+    {
+        this.options = options;
+        Input = new RaylibInput { SimulateNotch = options.SimulateNotch };
+    }
+
+    public RaylibInput Input { get; }
+
+    /// <summary>Draws one frame; the default is a plain backdrop until a scene renderer is given.</summary>
+    public Action<GameLoop>? Draw { get; set; }
+
+    /// <summary>Opens the window. Returns false (after logging why) when no display is available.</summary>
+    public bool Open()
+    {
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint | ConfigFlags.VSyncHint);
+        Raylib.InitWindow(options.Width, options.Height, options.Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Log.Error("gg: cannot open a window (is a display available? try --headless or xvfb-run)");
+            return false;
+        }
+        Raylib.SetWindowMinSize(270, 400);
+        Raylib.SetExitKey(KeyboardKey.Null);
+        open = true;
+        return true;
+    }
+
+    /// <summary>Runs frames until the window closes, <see cref="WindowOptions.Frames"/> have run, or
+    /// <paramref name="shouldStop"/> says so.</summary>
+    public void Run(GameLoop loop, Func<bool>? shouldStop = null)
+    {
+        loop.InputSource = Input;
+        long frames = 0;
+        bool focused = true;
+        while (!Raylib.WindowShouldClose())
+        {
+            Raylib.SetTargetFPS(loop.Time.TargetFrameRate);
+            bool nowFocused = Raylib.IsWindowFocused();
+            if (nowFocused != focused)
+            {
+                focused = nowFocused;
+                loop.SetFocus(focused);
+            }
+            float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            loop.RunFrame(dt);
+            frames++;
+            bool last = options.Frames > 0 && frames >= options.Frames;
+            Raylib.BeginDrawing();
+            if (Draw is null)
+                DrawBackdrop();
+            else
+                Draw(loop);
+            Raylib.EndDrawing();
+            if (last)
+            {
+                if (options.ScreenshotPath is { } path)
+                    SaveScreenshot(path);
+                break;
+            }
+            if (shouldStop?.Invoke() == true)
+                break;
+        }
+        loop.Quit();
+    }
+
+    public void Dispose()
+    {
+        if (open)
+            Raylib.CloseWindow();
+        open = false;
+    }
+
+    private static void SaveScreenshot(string path)
+    {
+        var full = Path.GetFullPath(path);
+        Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+        var image = Raylib.LoadImageFromScreen();
+        bool ok = Raylib.ExportImage(image, full);
+        Raylib.UnloadImage(image);
+        if (ok)
+            Log.Info($"gg: screenshot written to {full}");
+        else
+            Log.Error($"gg: cannot write the screenshot {full}");
+    }
+
+    private static void DrawBackdrop()
+    {
+        int w = Raylib.GetScreenWidth();
+        int h = Raylib.GetScreenHeight();
+        Raylib.DrawRectangleGradientV(0, 0, w, h, new Color(120, 200, 255, 255), new Color(70, 140, 230, 255));
+        const string title = "Mivora";
+        int size = Math.Max(24, w / 8);
+        int tw = Raylib.MeasureText(title, size);
+        Raylib.DrawText(title, (w - tw) / 2 + 3, h / 2 - size / 2 + 4, size, new Color(30, 60, 120, 160));
+        Raylib.DrawText(title, (w - tw) / 2, h / 2 - size / 2, size, Color.White);
+    }
+}

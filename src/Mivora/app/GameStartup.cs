@@ -1,0 +1,49 @@
+using System.Reflection;
+using Mivora.Engine.Core;
+using Mivora.Engine.Diagnostics;
+using Mivora.Engine.Storage;
+
+namespace Mivora.App;
+
+/// <summary>Puts the game together on a loop: the preference store, the scenes, and the first scene to open.
+/// Shared by the window and the headless hosts.</summary>
+public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions options)
+{
+    public const string StartScene = "Start";
+
+    public static string Version { get; } =
+        typeof(GameStartup).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
+
+    public static IReadOnlyList<string> GameSceneNames { get; } = [];
+
+    public GameLoop Loop { get; } = loop;
+
+    public DataFolder Data { get; } = data;
+
+    public LaunchOptions Options { get; } = options;
+
+    /// <summary>Set by a bot run or a tool that has finished its work.</summary>
+    public bool ExitRequested { get; set; }
+
+    public int ExitCode { get; set; }
+
+    public static bool IsGameScene(string name) => GameSceneNames.Contains(name);
+
+    public void Start()
+    {
+        Prefs.Store = new MemoryPreferenceStore();
+        Loop.Scenes.Register(StartScene, _ => { });
+        DevScenes.RegisterAll(Loop.Scenes);
+        Loop.Scenes.LoadScene(StartScene);
+        if (Options.Scene is { } scene)
+            Loop.Scenes.LoadSceneAsync(scene);
+        Log.Info($"gg: started with seed {Loop.Random.Seed}");
+    }
+
+    /// <summary>Saves what must survive the run.</summary>
+    public void Shutdown()
+    {
+        Prefs.Flush();
+        GameSettings.Current.Save();
+    }
+}
