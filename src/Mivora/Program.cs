@@ -40,7 +40,7 @@ public static class Program
 
     private static int RunHeadless(LaunchOptions options, DataFolder data)
     {
-        using var host = new HeadlessHost(SystemClock.Instance, options.Seed ?? Environment.TickCount);
+        using var host = new HeadlessHost(SystemClock.Instance, options.Seed ?? GameRandom.FromClock(SystemClock.Instance).Seed);
         if (options.Window is { } size)
             host.Input.Resize(size.Width, size.Height);
         var startup = new GameStartup(host.Loop, data, options);
@@ -66,7 +66,7 @@ public static class Program
         });
         if (!window.Open())
             return 1;
-        using var loop = new GameLoop(window.Input, SystemClock.Instance, new GameRandom(options.Seed ?? Environment.TickCount));
+        using var loop = new GameLoop(window.Input, SystemClock.Instance, options.Seed is { } seed ? new GameRandom(seed) : GameRandom.FromClock(SystemClock.Instance));
         GameRandom.Shared = loop.Random;
         var startup = new GameStartup(loop, data, options);
         startup.Start();

@@ -13,7 +13,10 @@ public sealed class GameRandom
     }
 
     /// <summary>The shared generator every game rule draws from.</summary>
-    public static GameRandom Shared { get; set; } = new(Environment.TickCount);
+    public static GameRandom Shared { get; set; } = FromClock(SystemClock.Instance);
+
+    /// <summary>A generator seeded from a clock's current time, for runs that were given no seed.</summary>
+    public static GameRandom FromClock(IClock clock) => new((int)(clock.UtcNow.Ticks & 0x7FFFFFFF));
 
     /// <summary>The seed this generator was last started with.</summary>
     public int Seed { get; private set; }
