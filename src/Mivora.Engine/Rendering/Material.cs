@@ -1,0 +1,65 @@
+using Mivora.Engine.Mathematics;
+
+namespace Mivora.Engine.Rendering;
+
+/// <summary>How a mesh is drawn: a shader by name, a main colour and named float and colour properties.</summary>
+/// <remarks>Shaders the renderer knows: "Lit" (the default: key light, ambient, soft shadows, vertex colours times the
+/// main colour, blended towards "_TintColor" by "_EffectAmount"), "Highlight" ("Lit" plus an outline in
+/// "_OutlineColor" and a rim glow of "_RimColor" with "_RimPower"), and "Unlit".</remarks>
+public sealed class Material
+{
+    private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Color> colors = new(StringComparer.Ordinal);
+
+    public Material(string name, string shader = Shaders.Lit)
+    {
+        Name = name;
+        Shader = shader;
+    }
+
+    public string Name { get; set; }
+
+    /// <summary>The shader's name; swapping it (normal and highlight) changes how the same mesh draws.</summary>
+    public string Shader { get; set; }
+
+    public Color Color { get; set; } = Color.White;
+
+    /// <summary>An optional picture (floor patterns, backgrounds, render textures of the interface).</summary>
+    public PixelImage? Texture { get; set; }
+
+    /// <summary>Drawn after opaque meshes with alpha blending.</summary>
+    public bool Transparent { get; set; }
+
+    public IReadOnlyDictionary<string, float> Floats => floats;
+
+    public IReadOnlyDictionary<string, Color> Colors => colors;
+
+    public float GetFloat(string name, float fallback = 0f) => floats.TryGetValue(name, out var v) ? v : fallback;
+
+    public void SetFloat(string name, float value) => floats[name] = value;
+
+    public Color GetColor(string name) => colors.TryGetValue(name, out var c) ? c : Color.Clear;
+
+    public void SetColor(string name, Color value) => colors[name] = value;
+
+    public bool HasProperty(string name) => floats.ContainsKey(name) || colors.ContainsKey(name);
+
+    /// <summary>A copy with the same shader, colour and properties (per-instance materials start this way).</summary>
+    public Material Clone()
+    {
+        var m = new Material(Name, Shader) { Color = Color, Texture = Texture, Transparent = Transparent };
+        foreach (var (k, v) in floats)
+            m.floats[k] = v;
+        foreach (var (k, v) in colors)
+            m.colors[k] = v;
+        return m;
+    }
+}
+
+/// <summary>Names of the shaders the renderer provides.</summary>
+public static class Shaders
+{
+    public const string Lit = "Lit";
+    public const string Highlight = "Highlight";
+    public const string Unlit = "Unlit";
+}
