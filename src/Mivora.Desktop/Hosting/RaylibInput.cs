@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mivora.Engine.Hosting;
 using Mivora.Engine.Input;
 using Mivora.Engine.Mathematics;
 using Raylib_cs;
@@ -27,10 +28,15 @@ public sealed class RaylibInput : IInputSource
     /// <summary>Input injected by the bot while the window runs; when set, the mouse is ignored.</summary>
     public IInputSource? Override { get; set; }
 
+    /// <summary>The game view inside the window this frame (the letterboxed portrait rectangle).</summary>
+    public Rect View { get; private set; }
+
+    /// <summary>Reports positions and sizes in game-view pixels, so the game never sees the letterbox bars.</summary>
     public InputFrame Poll()
     {
-        int w = Raylib.GetScreenWidth();
-        int h = Raylib.GetScreenHeight();
+        View = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        int w = (int)View.Width;
+        int h = (int)View.Height;
         pressed.Clear();
         held.Clear();
         foreach (var (key, rl) in keyMap)
@@ -53,7 +59,7 @@ public sealed class RaylibInput : IInputSource
         }
         return new InputFrame
         {
-            PointerPosition = Raylib.GetMousePosition(),
+            PointerPosition = Raylib.GetMousePosition() - View.Min,
             PointerDown = Raylib.IsMouseButtonPressed(MouseButton.Left),
             PointerUp = Raylib.IsMouseButtonReleased(MouseButton.Left),
             PointerHeld = Raylib.IsMouseButtonDown(MouseButton.Left),

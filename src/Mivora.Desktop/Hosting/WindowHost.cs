@@ -98,15 +98,16 @@ public sealed class WindowHost : IDisposable
             Log.Error($"gg: cannot write the screenshot {full}");
     }
 
-    private static void DrawBackdrop()
+    private void DrawBackdrop()
     {
-        int w = Raylib.GetScreenWidth();
-        int h = Raylib.GetScreenHeight();
-        Raylib.DrawRectangleGradientV(0, 0, w, h, new Color(120, 200, 255, 255), new Color(70, 140, 230, 255));
+        Raylib.ClearBackground(new Color(18, 28, 48, 255));
+        var view = Input.View;
+        int x = (int)view.X, y = (int)view.Y, w = (int)view.Width, h = (int)view.Height;
+        Raylib.DrawRectangleGradientV(x, y, w, h, new Color(120, 200, 255, 255), new Color(70, 140, 230, 255));
         const string title = "Mivora";
         int size = Math.Max(24, w / 8);
         int tw = Raylib.MeasureText(title, size);
-        Raylib.DrawText(title, (w - tw) / 2 + 3, h / 2 - size / 2 + 4, size, new Color(30, 60, 120, 160));
-        Raylib.DrawText(title, (w - tw) / 2, h / 2 - size / 2, size, Color.White);
+        Raylib.DrawText(title, x + (w - tw) / 2 + 3, y + h / 2 - size / 2 + 4, size, new Color(30, 60, 120, 160));
+        Raylib.DrawText(title, x + (w - tw) / 2, y + h / 2 - size / 2, size, Color.White);
     }
 }
