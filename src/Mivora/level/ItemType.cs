@@ -1,0 +1,40 @@
+namespace Mivora.Level;
+
+/// <summary>Group and colour flags of an item template. Group number n of the level tables is the flag 2^(n−1).</summary>
+[Flags]
+public enum ItemType
+{
+    Undefined = 0,
+    ForLevel1 = 1 << 0,
+    ForLevel5 = 1 << 1,
+    Vegetable1 = 1 << 2,
+    Vegetable2 = 1 << 3,
+    Animal = 1 << 4,
+    Food1 = 1 << 5,
+    Food2 = 1 << 6,
+    Other = 1 << 7,
+    Home = 1 << 8,
+    Accent = 1 << 9,
+    Vehicle = 1 << 10,
+    Number = 1 << 11,
+    Alphabet = 1 << 12,
+    Blue = 1 << 13,
+    Green = 1 << 14,
+    Yellow = 1 << 15,
+    Red = 1 << 16,
+    Pink = 1 << 17,
+    Special = 1 << 18,
+    Group20 = 1 << 19,
+    Group21 = 1 << 20,
+    Group22 = 1 << 21,
+    Group23 = 1 << 22,
+    Group24 = 1 << 23,
+    Group25 = 1 << 24,
+    Group26 = 1 << 25,
+    Group27 = 1 << 26,
+    Group28 = 1 << 27,
+    Group29 = 1 << 28,
+    Group30 = 1 << 29,
+    Group31 = 1 << 30,
+    Group32 = 1 << 31,
+}
