@@ -1,0 +1,104 @@
+using System.Numerics;
+
+namespace Mivora.App;
+
+/// <summary>The typed signals of the game. Each firing makes a fresh record; listeners subscribe by exact type.</summary>
+public static partial class Signal
+{
+    /// <summary>Base of the signals that send the player away from the app; never fired itself.</summary>
+    public record OffScreen;
+
+    /// <summary>A rewarded video or a native ad's page is about to take the screen.</summary>
+    public sealed record ShowAds : OffScreen;
+
+    /// <summary>The store page is about to open.</summary>
+    public sealed record OpenURL : OffScreen;
+
+    /// <summary>The game-services screen is about to show.</summary>
+    public sealed record ActiveGameService : OffScreen;
+
+    public sealed record CloseAds;
+
+    public sealed record RewardAdLoaded;
+
+    /// <summary>A rewarded video earned its reward; <see cref="id"/> is the product id.</summary>
+    public sealed record RewardAdsItem
+    {
+        public readonly string id;
+
+        public RewardAdsItem(string id)
+        {
+            this.id = id;
+        }
+
+        public bool Equals(string other) => id == other;
+    }
+
+    public sealed record RewardAdsShowFail
+    {
+        public readonly string id;
+
+        public RewardAdsShowFail(string id)
+        {
+            this.id = id;
+        }
+
+        public bool Equals(string other) => id == other;
+    }
+
+    public sealed record LogException
+    {
+        public readonly string content;
+
+        public LogException(string content)
+        {
+            this.content = content;
+        }
+    }
+
+    public sealed record Log
+    {
+        public readonly string name;
+        public readonly string paramName;
+        public readonly string paramValue;
+
+        public Log(string name, string paramName, string paramValue)
+        {
+            this.name = name;
+            this.paramName = paramName;
+            this.paramValue = paramValue;
+        }
+    }
+
+    public sealed record ManualPause;
+
+    public sealed record UpdateLayout;
+
+    public sealed record PurchasedLives;
+
+    public sealed record GameRequireContinue;
+
+    public sealed record GameRequirePlayAgain;
+
+    public sealed record GameRequirePauseTimers;
+
+    public sealed record GameRequireResume;
+
+    public sealed record GameRequireReplay;
+
+    public sealed record GameRequireStopLevel;
+
+    public sealed record GameRequireShopLobby;
+
+    public sealed record GameRequirePlayNextLevel;
+
+    public sealed record BombExplode
+    {
+        public readonly Vector3 center;
+
+        public BombExplode(Vector3 center)
+        {
+            this.center = center;
+        }
+    }
+}
