@@ -52,6 +52,13 @@ public sealed class AnalyticsHelper : SingletonBase<AnalyticsHelper>
         }
     }
 
+    /// <summary>Forwards a <see cref="Signal.Log"/> record as a custom event.</summary>
+    public void Log(Signal.Log signal)
+    {
+        if (signal is not null)
+            Log(signal.name, signal.paramName, signal.paramValue);
+    }
+
     public void LogTutorialStart()
     {
         if (!CustomEventsOpen)

@@ -7,7 +7,7 @@ public class AnalyticsHelperTests
 {
     /// <summary>Every call the game makes, what the service must receive, and whether it is a currency event
     /// (those do not wait for the dependency check).</summary>
-    private static readonly (string Case, Action<AnalyticsHelper> Call, bool IsCurrency, string Expected)[] Calls =
+    private static readonly (string Case, Action<AnalyticsHelper> Call, bool IsCurrency, string Expected)[] calls =
     [
         ("win", h => h.Log(LogEvent.EndGameSuccess, LogEvent.Param.Level, "3"), false, "endgame_success(level=3)"),
         ("moves", h => h.Log(LogEvent.TotalMoves, "L4", "17"), false, "total_moves(L4=17)"),
@@ -29,7 +29,7 @@ public class AnalyticsHelperTests
     public static TheoryData<string, bool, bool> CallsByState()
     {
         var data = new TheoryData<string, bool, bool>();
-        foreach (var c in Calls)
+        foreach (var c in calls)
         {
             foreach (var dependencyChecked in new[] { false, true })
             {
@@ -40,13 +40,13 @@ public class AnalyticsHelperTests
         return data;
     }
 
-    public static TheoryData<string> CallNames() => [.. Calls.Select(c => c.Case)];
+    public static TheoryData<string> CallNames() => [.. calls.Select(c => c.Case)];
 
     [Theory]
     [MemberData(nameof(CallsByState))]
     public void Call_IsSentUnchangedOrDropped_ByDependencyCheckAndEditor(string name, bool dependencyChecked, bool inEditor)
     {
-        var call = Calls.Single(c => c.Case == name);
+        var call = calls.Single(c => c.Case == name);
         var service = new RecordingAnalyticsService();
         var helper = new AnalyticsHelper(service) { IsInEditor = inEditor };
         if (dependencyChecked)
@@ -67,7 +67,7 @@ public class AnalyticsHelperTests
         helper.Init();
         using var log = Log.Record();
 
-        Calls.Single(c => c.Case == name).Call(helper);
+        calls.Single(c => c.Case == name).Call(helper);
 
         var error = Assert.Single(log.Lines(LogLevel.Error));
         Assert.StartsWith("gg: ", error);
