@@ -66,7 +66,9 @@ public sealed class DesktopAnalyticsService : IAnalyticsService, IDisposable
             if (disposed)
                 return DependencyStatus.UnavailableOther;
             EnsureInstallId();
-            return file.EnsureWritable() ? DependencyStatus.Available : DependencyStatus.UnavailableSink;
+            // The check has said why the file cannot be written; events need not say it again.
+            writeFailing = !file.EnsureWritable();
+            return writeFailing ? DependencyStatus.UnavailableSink : DependencyStatus.Available;
         }
     });
 

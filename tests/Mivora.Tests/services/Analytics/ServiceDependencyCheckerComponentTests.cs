@@ -54,8 +54,11 @@ public sealed class ServiceDependencyCheckerComponentTests : IDisposable
         using var log = Log.Record();
 
         var checking = checker.Init(() => called = true);
-        Assert.True(host.StepUntil(() => checking.IsCompleted, maxFrames: 600));
+        // The answer comes from a worker thread; once it has been handed to the main thread, one frame runs it.
+        Assert.True(SpinWait.SpinUntil(() => host.Loop.MainThread.PendingCount > 0, TimeSpan.FromSeconds(10)));
+        Assert.False(called);
         host.Step();
+        Assert.True(checking.IsCompleted);
         helper.Log(LogEvent.EndGameSuccess, LogEvent.Param.Level, "1");
 
         Assert.True(called);
