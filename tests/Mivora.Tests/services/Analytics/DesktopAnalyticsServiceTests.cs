@@ -206,4 +206,12 @@ public sealed class DesktopAnalyticsServiceTests : IDisposable
 
         Assert.Equal(ReadLines(), received);
     }
+
+    [Fact]
+    public void Options_DefaultVersion_IsTheGameReleaseWithoutBuildSuffix()
+    {
+        var release = typeof(DesktopAnalyticsService).Assembly.GetName().Version!.ToString(3);
+
+        Assert.Equal(release, new DesktopAnalyticsOptions().AppVersion);
+    }
 }
