@@ -2,6 +2,7 @@ using System.Reflection;
 using Mivora.Engine.Core;
 using Mivora.Engine.Diagnostics;
 using Mivora.Engine.Storage;
+using Mivora.Services;
 
 namespace Mivora.App;
 
@@ -29,9 +30,13 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
 
     public static bool IsGameScene(string name) => GameSceneNames.Contains(name);
 
+    private DesktopAnalyticsService? analytics;
+
     public void Start()
     {
         Prefs.Store = new MemoryPreferenceStore();
+        analytics = new DesktopAnalyticsService(Data.Path, GameSettings.Current, Loop.Clock);
+        AnalyticsHelper.Instance.Service = analytics;
         Loop.Scenes.Register(StartScene, _ => { });
         DevScenes.RegisterAll(Loop.Scenes);
         Loop.Scenes.LoadScene(StartScene);
@@ -45,5 +50,6 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
     {
         Prefs.Flush();
         GameSettings.Current.Save();
+        analytics?.Dispose();
     }
 }
