@@ -37,6 +37,13 @@ public sealed class AnalyticsHelper : SingletonBase<AnalyticsHelper>
     /// <summary>Called once the dependency check has passed; custom events flow from here on.</summary>
     public void Init() => isFireDependencyChecked = true;
 
+    /// <summary>Forgets the dependency check; tests run many games in one process.</summary>
+    internal void ResetForTests()
+    {
+        isFireDependencyChecked = false;
+        IsInEditor = false;
+    }
+
     /// <summary>One custom event with one text parameter.</summary>
     public void Log(string name, string paramName, string paramValue)
     {

@@ -1,0 +1,7 @@
+namespace Mivora.Rewards;
+
+public enum ChestType
+{
+    Level,
+    Star,
+}
