@@ -1,4 +1,6 @@
 using Mivora.App;
+using Mivora.Audio;
+using Mivora.Desktop.Audio;
 using Mivora.Desktop.Hosting;
 using Mivora.Engine.Core;
 using Mivora.Engine.Diagnostics;
@@ -45,7 +47,7 @@ public static class Program
             host.Input.Resize(size.Width, size.Height);
         var startup = new GameStartup(host.Loop, data, options);
         startup.Start();
-        int frames = options.Frames > 0 ? options.Frames : 600;
+        int frames = options.Frames > 0 ? options.Frames : options.SoundTest ? 10_000_000 : 600;
         for (int i = 0; i < frames && !startup.ExitRequested; i++)
             host.Step();
         host.Loop.Quit();
@@ -68,6 +70,8 @@ public static class Program
             return 1;
         using var loop = new GameLoop(window.Input, SystemClock.Instance, options.Seed is { } seed ? new GameRandom(seed) : GameRandom.FromClock(SystemClock.Instance));
         GameRandom.Shared = loop.Random;
+        using var audio = new RaylibAudioOutput();
+        SoundManager.Output = audio;
         var startup = new GameStartup(loop, data, options);
         startup.Start();
         window.Run(loop, () => startup.ExitRequested);

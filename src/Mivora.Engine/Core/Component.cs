@@ -56,7 +56,8 @@ public abstract class Component
     /// <summary>Disposables that end with this component (observable subscriptions, for example).</summary>
     public Lifetime Lifetime => lifetime ??= new Lifetime();
 
-    internal GameLoop Loop => GameObject.Loop;
+    /// <summary>The loop that runs this component.</summary>
+    public GameLoop Loop => GameObject.Loop;
 
     protected virtual void Awake()
     {

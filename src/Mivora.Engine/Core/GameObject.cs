@@ -37,7 +37,8 @@ public sealed partial class GameObject
     /// <summary>The scene that holds this object; null only for objects made with no scene loaded.</summary>
     public Scene? Scene { get; private set; }
 
-    internal GameLoop Loop { get; }
+    /// <summary>The loop this object lives in.</summary>
+    public GameLoop Loop { get; }
 
     public IReadOnlyList<Component> Components => components;
 

@@ -1,5 +1,8 @@
 using System.Reflection;
+using Mivora.Audio;
+using Mivora.Data;
 using Mivora.Engine.Core;
+using Mivora.Meta;
 using Mivora.Engine.Diagnostics;
 using Mivora.Engine.Storage;
 using Mivora.Services;
@@ -37,12 +40,34 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
         Prefs.Store = new MemoryPreferenceStore();
         analytics = new DesktopAnalyticsService(Data.Path, GameSettings.Current, Loop.Clock);
         AnalyticsHelper.Instance.Service = analytics;
-        Loop.Scenes.Register(StartScene, _ => { });
+        Loop.Scenes.Register(StartScene, BuildStartScene);
         DevScenes.RegisterAll(Loop.Scenes);
         Loop.Scenes.LoadScene(StartScene);
-        if (Options.Scene is { } scene)
+        GameData.Instance!.SetOpenTime();
+        GameData.Instance!.InitOnGameLoading();
+        if (Options.SoundTest)
+        {
+            new GameObject("Sound test").AddComponent(new SoundTest
+            {
+                WavFolder = Data.IsWritable ? Data.File("sound-test") : null,
+                Finished = () => ExitRequested = true,
+            });
+        }
+        else if (Options.Scene is { } scene)
             Loop.Scenes.LoadSceneAsync(scene);
         Log.Info($"gg: started with seed {Loop.Random.Seed}");
+    }
+
+    /// <summary>The start scene holds the services that live for the whole run.</summary>
+    private static void BuildStartScene(Scene scene)
+    {
+        var services = new GameObject("Services");
+        services.AddComponent<GameData>();
+        services.AddComponent<TimeManager>();
+        services.AddComponent<LocalNotificationManager>();
+        services.AddComponent<LivesManager>();
+        services.AddComponent<SoundManager>();
+        services.AddComponent<SoundHelper>();
     }
 
     /// <summary>Saves what must survive the run.</summary>
