@@ -101,12 +101,24 @@ public sealed class Sequence : Tween
             if (++guard >= MaxLoopsPerFrame)
                 renderedLoop = Math.Max(renderedLoop, loop);
         }
-        while (renderedLoop > loop && !IsKilled)
+        if (renderedLoop > loop)
         {
-            MoveTo(Map(renderedLoop, 0.0));
-            renderedLoop--;
-            if (LoopType != LoopType.Yoyo)
-                MoveTo(Duration);
+            // Going back across loops: a yoyo plays back through its turning points; other loops start their loop
+            // again silently and play up to the point asked for.
+            if (LoopType == LoopType.Yoyo && renderedLoop - loop <= MaxLoopsPerFrame)
+            {
+                while (renderedLoop > loop && !IsKilled)
+                {
+                    MoveTo(Map(renderedLoop, 0.0));
+                    renderedLoop--;
+                }
+            }
+            else
+            {
+                RewindItems();
+                lastLocal = -1.0;
+                renderedLoop = loop;
+            }
         }
         if (!IsKilled)
             MoveTo(Map(loop, local));

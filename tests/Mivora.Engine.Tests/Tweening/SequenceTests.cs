@@ -100,6 +100,42 @@ public sealed class SequenceTests : TweenFixture
         Near(expectedX, t.Position.X);
     }
 
+    [Theory]
+    [InlineData(3.5f, 0.5f)]
+    [InlineData(1.5f, 2f)]
+    public void Goto_AcrossTwoTweensOfOneValue_ShowsTheOneThatOwnsThatTime(float seconds, float expectedX)
+    {
+        var t = NewObject();
+        var seq = Tween.Sequence()
+            .Append(t.MoveXTo(1f, 1f).SetEase(Ease.Linear))
+            .Append(t.MoveXTo(3f, 1f).SetEase(Ease.Linear))
+            .SetLoops(2, LoopType.Yoyo);
+        Host.Step(150); // 2.5 s: on the way back, inside the second tween
+
+        seq.Goto(seconds);
+
+        Near(expectedX, t.Position.X);
+    }
+
+    [Fact]
+    public void Goto_BackIntoAnEarlierRestartLoop_ReplaysOnlyUpToThatPoint()
+    {
+        var t = NewObject();
+        var calls = new List<string>();
+        var seq = Tween.Sequence()
+            .AppendCallback(() => calls.Add("start"))
+            .Append(t.MoveXTo(1f, 1f).SetEase(Ease.Linear))
+            .AppendCallback(() => calls.Add("end"))
+            .SetLoops(3);
+        Host.Step(90); // 1.5 s: half way through the second loop
+        calls.Clear();
+
+        seq.Goto(0.25f);
+
+        Near(0.25f, t.Position.X);
+        Assert.Equal(["start"], calls);
+    }
+
     [Fact]
     public void Join_RunsWithTheItemPlacedLast_AndInsertPlacesAtItsTime()
     {
