@@ -19,6 +19,7 @@ public abstract partial class Tween : IWaitable
     private TaskCompletionSource? completion;
     private Func<float, float>? customEase;
     private object? target;
+    private Component? targetComponent;
     private double position;
     private double delayElapsed;
     private int currentLoop;
@@ -48,7 +49,7 @@ public abstract partial class Tween : IWaitable
     public Ease Ease { get; private set; } = Ease.OutQuad;
 
     /// <summary>What the tween animates, for <see cref="Tweens.Kill"/> and <see cref="Tweens.IsTweening"/>; a tween
-    /// whose target is a destroyed scene object (or a component or transform of one) is killed.</summary>
+    /// whose target is a destroyed scene object, a transform or component of one, or a removed component is killed.</summary>
     public object? Target => target;
 
     /// <summary>A key of the caller's choice for <see cref="Tweens.KillById"/>.</summary>
@@ -184,7 +185,8 @@ public abstract partial class Tween : IWaitable
     public override string ToString()
     {
         string name = GetType().Name;
-        return Id is not null ? $"{name} '{Id}'" : target is not null ? $"{name} of {target}" : name;
+        object? of = target is Transform t ? t.GameObject : target;
+        return Id is not null ? $"{name} '{Id}'" : of is not null ? $"{name} of {of}" : name;
     }
 
     internal void SetEaseCore(Ease ease)
@@ -212,6 +214,7 @@ public abstract partial class Tween : IWaitable
     internal void SetTargetCore(object? value)
     {
         target = value;
+        targetComponent = value as Component;
         TargetObject = value switch
         {
             GameObject go => go,
@@ -264,8 +267,8 @@ public abstract partial class Tween : IWaitable
 
     internal bool HasId(object id) => Equals(Id, id);
 
-    /// <summary>True when the scene object behind the target is gone.</summary>
-    internal bool TargetIsDestroyed => TargetObject?.IsDestroyed ?? false;
+    /// <summary>True when the scene object behind the target, or the target component itself, is gone.</summary>
+    internal bool TargetIsDestroyed => (TargetObject?.IsDestroyed ?? false) || (targetComponent?.IsDestroyed ?? false);
 
     /// <summary>Called once when killed, before OnKill; sequences kill what they hold.</summary>
     private protected virtual void OnKilled()

@@ -127,6 +127,23 @@ public sealed class TweenKillTests : TweenFixture
     }
 
     [Fact]
+    public void RemovingTheTargetComponent_EndsTheTween_WhileItsObjectLivesOn()
+    {
+        var t = NewObject();
+        var marker = t.GameObject.AddComponent<Plain>();
+        float value = 0f;
+        var fade = Tween.To(() => value, v => value = v, 1f, 1f).SetTarget(marker);
+        var move = t.MoveXTo(1f, 1f);
+        Host.Step(10);
+
+        GameObject.Destroy(marker);
+        Host.Step(2);
+
+        Assert.False(fade.IsActive);
+        Assert.True(move.IsActive);
+    }
+
+    [Fact]
     public void UnloadingTheScene_KillsTheTweensOfItsObjects()
     {
         var t = NewObject();
