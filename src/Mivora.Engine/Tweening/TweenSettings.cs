@@ -2,7 +2,7 @@ namespace Mivora.Engine.Tweening;
 
 /// <summary>Fluent settings for tweens; each returns the tween itself, keeping its type, so calls chain:
 /// <c>transform.MoveTo(p, 0.3f).SetEase(Ease.OutBack).OnComplete(Done)</c>.</summary>
-/// <remarks>Set the delay and loops before the tween starts (the frame after it is made, or its place in a sequence);
+/// <remarks>Set the delay and loops right away: a tween first advances after the updates of the frame it is made in;
 /// later changes are ignored with a warning. A new callback replaces the one set before.</remarks>
 public static class TweenSettings
 {
