@@ -1,0 +1,11 @@
+namespace Mivora.Engine.Tweening;
+
+/// <summary>How a path joins its waypoints.</summary>
+public enum PathType
+{
+    /// <summary>Straight lines between waypoints.</summary>
+    Linear,
+
+    /// <summary>A smooth curve through every waypoint.</summary>
+    CatmullRom,
+}
