@@ -163,17 +163,14 @@ public sealed partial class GameLoop : IDisposable
             Time.Accumulator = 0; // the machine cannot keep up: drop the backlog rather than spiral
 
         StartPending();
-        foreach (var s in systems)
-            Guard(s.BeforeUpdate);
+        RunSystems(SystemPhase.BeforeUpdate);
         updates.Run(static c => c.Update());
         Routines.ResumeFrame();
         Timers.Fire();
         MainThread.Drain();
-        foreach (var s in systems)
-            Guard(s.AfterUpdate);
+        RunSystems(SystemPhase.AfterUpdate);
         lateUpdates.Run(static c => c.LateUpdate());
-        foreach (var s in systems)
-            Guard(s.EndOfFrame);
+        RunSystems(SystemPhase.EndOfFrame);
         ProcessDestroys();
         Time.FrameCount++;
     }
@@ -182,11 +179,39 @@ public sealed partial class GameLoop : IDisposable
     {
         StartPending();
         fixedUpdates.Run(static c => c.FixedUpdate());
-        float dt = Time.FixedDeltaTime;
-        foreach (var s in systems)
-            Guard(() => s.FixedStep(dt));
+        RunSystems(SystemPhase.FixedStep);
         Time.FixedStepCount++;
         Routines.ResumeFixed();
+    }
+
+    private void RunSystems(SystemPhase phase)
+    {
+        for (int i = 0; i < systems.Count; i++)
+        {
+            var s = systems[i];
+            try
+            {
+                switch (phase)
+                {
+                    case SystemPhase.BeforeUpdate:
+                        s.BeforeUpdate();
+                        break;
+                    case SystemPhase.FixedStep:
+                        s.FixedStep(Time.FixedDeltaTime);
+                        break;
+                    case SystemPhase.AfterUpdate:
+                        s.AfterUpdate();
+                        break;
+                    default:
+                        s.EndOfFrame();
+                        break;
+                }
+            }
+            catch (Exception e)
+            {
+                Log.Error($"{s.GetType().Name} failed in {phase}: {e}");
+            }
+        }
     }
 
     private void StartPending()
@@ -211,6 +236,14 @@ public sealed partial class GameLoop : IDisposable
             if (c.IsActiveAndEnabled)
                 Guard(() => call(c), c);
         }
+    }
+
+    private enum SystemPhase
+    {
+        BeforeUpdate,
+        FixedStep,
+        AfterUpdate,
+        EndOfFrame,
     }
 
     private static void Guard(Action a, Component? c = null)

@@ -9,6 +9,7 @@ public sealed class InjectedInput : IInputSource
 {
     private readonly Queue<Event> events = new();
     private readonly HashSet<Key> keysHeld = [];
+    private readonly List<Key> keysPressed = [];
     private Vector2 position;
     private bool held;
 
@@ -63,7 +64,8 @@ public sealed class InjectedInput : IInputSource
     {
         bool down = false, up = false;
         float scroll = 0;
-        var keys = new List<Key>();
+        var keys = keysPressed;
+        keys.Clear();
         while (events.TryPeek(out var e))
         {
             if ((e.Kind == EventKind.Down && (down || up)) || (e.Kind == EventKind.Up && (up || down)))
@@ -99,7 +101,7 @@ public sealed class InjectedInput : IInputSource
             ScreenHeight = ScreenHeight,
             SafeArea = SafeArea,
             KeysPressed = keys,
-            KeysHeld = keysHeld.ToArray(),
+            KeysHeld = keysHeld,
         };
     }
 
