@@ -14,7 +14,8 @@ internal static class PanelArt
         yield return new SpriteRecipe(SpriteNames.Ring, 64, 64, 64, c => c.Fill(Shapes.Ring(V(32, 32), 31, 9), Color.White));
         yield return new SpriteRecipe(SpriteNames.DimOverlay, 8, 8, 8,
             c => c.Fill(new RoundedRectangle(Box(-1, -1, 9, 9), 0), Color.FromHex("#0B1A2E").WithAlpha(0.62f)));
-        yield return new SpriteRecipe(SpriteNames.Panel, 96, 96, 96, DrawPanel, 34, 32, 34, 38);
+        // The border holds the whole blurred corner of the shadow too, or stretching would show a seam in it.
+        yield return new SpriteRecipe(SpriteNames.Panel, 96, 96, 96, DrawPanel, 40, 42, 40, 39);
         yield return new SpriteRecipe(SpriteNames.PanelInner, 64, 64, 64, DrawWell, 18, 18, 18, 18);
         yield return new SpriteRecipe(SpriteNames.Pill, 64, 40, 40, DrawPill, 20, 19, 20, 19);
         yield return new SpriteRecipe(SpriteNames.BarTrack, 64, 32, 32, DrawTrack, 16, 15, 16, 15);
@@ -25,7 +26,7 @@ internal static class PanelArt
             foreach (var pressed in new[] { false, true })
             {
                 yield return new SpriteRecipe(SpriteNames.Button(color, pressed), 96, 100, 100,
-                    c => DrawButton(c, color, pressed), 30, 30, 30, 36);
+                    c => DrawButton(c, color, pressed), 30, 34, 30, 36);
             }
         }
         foreach (var color in Enum.GetValues<UiColor>())
@@ -37,8 +38,8 @@ internal static class PanelArt
 
     private static void DrawPanel(Canvas c)
     {
-        var outer = new RoundedRectangle(Box(8, 6, 88, 86), 26);
-        c.DropShadow(outer, V(0, 4), 8, Palette.Ink.WithAlpha(0.4f));
+        var outer = new RoundedRectangle(Box(8, 6, 88, 86), 22);
+        c.DropShadow(outer, V(0, 4), 6, Palette.Ink.WithAlpha(0.4f));
         c.Fill(outer, Palette.Blue.Rim);
         var body = outer.Grow(-3);
         c.Fill(body, LinearGradient.Vertical(6, 86, Palette.Blue.Light, Palette.Blue.Base));
@@ -74,7 +75,10 @@ internal static class PanelArt
     private static void DrawBarFill(Canvas c, Swatch s)
     {
         var bar = new RoundedRectangle(Box(3, 3, 61, 29), 13);
-        Glossy(c, bar, s, rim: 2f, shine: 0.55f);
+        Glossy(c, bar, s, rim: 2f, shine: 0f);
+        // A band, not an ellipse: the middle of a bar is stretched, so its shine must not change along it.
+        var band = new RoundedRectangle(Box(9, 7, 55, 15), 4);
+        c.Fill(band, LinearGradient.Vertical(7, 15, Color.White.WithAlpha(0.6f), Color.White.WithAlpha(0.1f)));
     }
 
     private static void DrawButton(Canvas c, UiColor color, bool pressed)

@@ -16,7 +16,7 @@ internal static class SymbolArt
         yield return new SpriteRecipe(SpriteNames.ArrowUp, 100, 100, 80, c => DrawArrow(c, -MathF.PI / 2));
         yield return new SpriteRecipe(SpriteNames.Check, 100, 100, 80, DrawCheck);
         // The pivot sits on the fingertip, so placing the hand on a point puts the finger there.
-        yield return new SpriteRecipe(SpriteNames.Hand, 100, 100, 128, DrawHand, Pivot: new Vector2(0.42f, 0.05f));
+        yield return new SpriteRecipe(SpriteNames.Hand, 100, 100, 128, DrawHand, Pivot: new Vector2(0.42f, 0.03f));
     }
 
     private static void DrawArrow(Canvas c, float angle)
