@@ -14,7 +14,7 @@ public sealed class SpriteArtBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        foreach (var scale in new[] { 1f, 2f })
+        foreach (var scale in new[] { 1f, 1f, 2f })
         {
             var watch = Stopwatch.StartNew();
             var factory = new SpriteFactory(scale);
@@ -23,6 +23,14 @@ public sealed class SpriteArtBenchmark : IBenchmark
             var pixels = sprites.Sum(s => (long)s.Width * s.Height);
             output.WriteLine($"scale {scale}: {sprites.Count} sprites, {pixels:n0} pixels in {watch.Elapsed.TotalMilliseconds:n0} ms");
         }
+        var timed = new SpriteFactory(1.5f);
+        var slowest = SpriteFactory.Names.Select(n =>
+        {
+            var w = Stopwatch.StartNew();
+            timed.Get(n);
+            return (Name: n, Ms: w.Elapsed.TotalMilliseconds);
+        }).OrderByDescending(t => t.Ms).Take(5);
+        output.WriteLine("slowest at scale 1.5 (warm): " + string.Join(", ", slowest.Select(t => $"{t.Name} {t.Ms:n1} ms")));
         var sheetScale = float.TryParse(Environment.GetEnvironmentVariable("MIVORA_SPRITE_SCALE"),
             System.Globalization.CultureInfo.InvariantCulture, out var k) && k > 0 ? k : 1f;
         var only = (Environment.GetEnvironmentVariable("MIVORA_SPRITE_ONLY") ?? "").Split(',', StringSplitOptions.RemoveEmptyEntries);

@@ -138,6 +138,22 @@ public class CanvasCoverageTests
         Assert.Equal(1f, c.GetPixel(28, 20).A, 3); // a lobe
     }
 
+    [Fact]
+    public void Bake_DrawsLikeTheShapeItSamples_EvenWhenGrownOrMoved()
+    {
+        var heart = Shapes.Heart(new Vector2(30, 30), 44);
+        var direct = new Canvas(60, 60, 1.7f);
+        var baked = new Canvas(60, 60, 1.7f);
+        var sampled = baked.Bake(heart, 6);
+        direct.Fill(heart.Grow(-2).Translate(0.4f, 1.3f), Color.White);
+        baked.Fill(sampled.Grow(-2).Translate(0.4f, 1.3f), Color.White);
+        var worst = 0f;
+        for (var y = 0; y < 60; y++)
+            for (var x = 0; x < 60; x++)
+                worst = MathF.Max(worst, MathF.Abs(direct.GetPixel(x, y).A - baked.GetPixel(x, y).A));
+        Assert.True(worst < 0.05f, $"a baked edge pixel differs by {worst}");
+    }
+
     private static float Area(IShape shape)
     {
         var c = new Canvas(64, 64);

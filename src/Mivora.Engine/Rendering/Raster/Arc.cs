@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Mivora.Engine.Rendering.Raster;
 
@@ -6,6 +7,7 @@ namespace Mivora.Engine.Rendering.Raster;
 /// (with y pointing down, growing angles turn clockwise on screen).</summary>
 public sealed record Arc(Vector2 Center, float Radius, float From, float To, float Thickness) : IShape
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Distance(Vector2 point)
     {
         var p = point - Center;

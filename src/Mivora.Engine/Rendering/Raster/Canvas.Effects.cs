@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Mivora.Engine.Mathematics;
 
 namespace Mivora.Engine.Rendering.Raster;
@@ -32,14 +33,11 @@ public sealed partial class Canvas
         var outside = RasteriseMask(shape.Translate(offset.X, offset.Y), x0, y0, x1, y1, inverted: true);
         MaskBlur.Gaussian(outside, x1 - x0, y1 - y0, sigma);
         var w = x1 - x0;
-        for (var y = y0; y < y1; y++)
+        ForRows(y0, y1, w * (y1 - y0), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
             for (var x = x0; x < x1; x++)
-            {
-                var i = (y - y0) * w + (x - x0);
-                outside[i] *= Coverage(shape.Distance(ToUnits(x, y)) * Scale);
-            }
-        }
+                outside[(y - y0) * w + (x - x0)] *= Coverage(shape.Distance(ToUnits(x, y)) * Scale);
+        });
         BlendMask(outside, x0, y0, x1, y1, color);
     }
 
@@ -47,17 +45,18 @@ public sealed partial class Canvas
     {
         var w = x1 - x0;
         var mask = new float[w * (y1 - y0)];
-        for (var y = y0; y < y1; y++)
+        ForRows(y0, y1, w * (y1 - y0), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
             for (var x = x0; x < x1; x++)
             {
                 var c = Coverage(shape.Distance(ToUnits(x, y)) * Scale);
                 mask[(y - y0) * w + (x - x0)] = inverted ? 1f - c : c;
             }
-        }
+        });
         return mask;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void BlendMask(float[] mask, int x0, int y0, int x1, int y1, Color color)
     {
         var w = x1 - x0;

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
 using Mivora.Engine.Mathematics;
 
 namespace Mivora.Engine.Rendering.Raster;
@@ -16,6 +18,7 @@ public sealed partial class Canvas
 
     /// <summary>Writes the drawing into <paramref name="target"/> with its top-left corner at (x, y), replacing the
     /// pixels there; parts outside the target are cut off.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void CopyTo(PixelImage target, int x, int y)
     {
         var colors = new Color32[pixels.Length];
@@ -41,29 +44,30 @@ public sealed partial class Canvas
         target.MarkChanged();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BleedIntoTransparent(Color32[] colors, int width, int height)
     {
+        // Packed pixels compare in one step; zero is "transparent and not yet given a colour".
+        var packed = MemoryMarshal.Cast<Color32, uint>(colors.AsSpan());
+        var source = new uint[packed.Length];
         // Two rings of neighbours are all a bilinear sample at the edge can reach, even at a small mip level.
         for (var pass = 0; pass < 2; pass++)
         {
-            var source = (Color32[])colors.Clone();
+            packed.CopyTo(source);
             for (var y = 0; y < height; y++)
             {
                 for (var x = 0; x < width; x++)
                 {
-                    if (source[y * width + x] != default)
+                    if (source[y * width + x] != 0)
                         continue;
                     int r = 0, g = 0, b = 0, n = 0;
-                    for (var dy = -1; dy <= 1; dy++)
+                    for (var ny = Math.Max(0, y - 1); ny <= Math.Min(height - 1, y + 1); ny++)
                     {
-                        for (var dx = -1; dx <= 1; dx++)
+                        for (var nx = Math.Max(0, x - 1); nx <= Math.Min(width - 1, x + 1); nx++)
                         {
-                            int nx = x + dx, ny = y + dy;
-                            if (nx < 0 || ny < 0 || nx >= width || ny >= height)
+                            if (source[ny * width + nx] == 0)
                                 continue;
-                            var c = source[ny * width + nx];
-                            if (c == default)
-                                continue;
+                            var c = colors[ny * width + nx];
                             r += c.R;
                             g += c.G;
                             b += c.B;

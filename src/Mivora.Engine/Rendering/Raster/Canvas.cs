@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Mivora.Engine.Mathematics;
 
 namespace Mivora.Engine.Rendering.Raster;
@@ -44,17 +45,42 @@ public sealed partial class Canvas
     {
         if (!TryPixelSpan(shape.Bounds, out var x0, out var y0, out var x1, out var y1))
             return;
-        for (var y = y0; y < y1; y++)
+        // Rows are independent, so large areas are shared out between cores; the result is the same either way.
+        ForRows(y0, y1, (x1 - x0) * (y1 - y0), [MethodImpl(MethodImplOptions.AggressiveOptimization)] (y) =>
         {
             for (var x = x0; x < x1; x++)
             {
                 var p = ToUnits(x, y);
                 var coverage = Coverage(shape.Distance(p) * Scale);
-                if (coverage <= 0f)
-                    continue;
-                Blend(y * Width + x, paint.At(p), coverage * opacity);
+                if (coverage > 0f)
+                    Blend(y * Width + x, paint.At(p), coverage * opacity);
             }
+        });
+    }
+
+    /// <summary>Runs <paramref name="row"/> for every row from <paramref name="y0"/> up to <paramref name="y1"/>, in
+    /// parallel when the area is large enough to pay for it. Shapes and paints are immutable, so this is safe.</summary>
+    internal static void ForRows(int y0, int y1, int area, Action<int> row)
+    {
+        if (area < ParallelArea)
+        {
+            for (var y = y0; y < y1; y++)
+                row(y);
+            return;
         }
+        Parallel.For(y0, y1, row);
+    }
+
+    private const int ParallelArea = 64 * 64;
+
+    /// <summary>Samples a costly shape (a long polygon, a deep combination) once at every pixel centre around it, for
+    /// drawing it several times; <paramref name="margin"/> (drawing units) widens the sampled area for shadows and
+    /// offsets.</summary>
+    public IShape Bake(IShape shape, float margin = 8f)
+    {
+        if (!TryPixelSpan(shape.Bounds.Inflate(margin), out var x0, out var y0, out var x1, out var y1) || x1 - x0 < 2 || y1 - y0 < 2)
+            return shape;
+        return new BakedShape(shape, Scale, x0, y0, x1, y1);
     }
 
     /// <summary>Draws a line of <paramref name="width"/> along the shape's outline, centred on it.</summary>
@@ -62,6 +88,7 @@ public sealed partial class Canvas
         Fill(shape.Outline(width), new SolidPaint(color), opacity);
 
     /// <summary>Draws another canvas of the same size over this one.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void Composite(Canvas layer, float opacity = 1f)
     {
         if (layer.Width != Width || layer.Height != Height)
@@ -75,6 +102,7 @@ public sealed partial class Canvas
     }
 
     /// <summary>Keeps only what lies inside the shape, fading out over its anti-aliased edge.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public void MaskWith(IShape shape)
     {
         for (var y = 0; y < Height; y++)
@@ -97,10 +125,12 @@ public sealed partial class Canvas
     }
 
     /// <summary>How much of one pixel a shape covers, 0 … 1, from its distance in pixels at the pixel centre.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static float Coverage(float distanceInPixels) => Math.Clamp(0.5f - distanceInPixels, 0f, 1f);
 
     private Vector2 ToUnits(int x, int y) => new((x + 0.5f) / Scale, (y + 0.5f) / Scale);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private void Blend(int index, Color color, float alpha)
     {
         var a = Math.Clamp(color.A * alpha, 0f, 1f);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Mivora.Engine.Rendering.Raster;
 
@@ -7,6 +8,7 @@ namespace Mivora.Engine.Rendering.Raster;
 /// smooth edges need; far from the outline it is only a bound.</remarks>
 public sealed record Ellipse(Vector2 Center, Vector2 Radii) : IShape
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Distance(Vector2 point)
     {
         var p = point - Center;

@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Mivora.Engine.Mathematics;
 
 namespace Mivora.Engine.Rendering.Raster;
@@ -14,6 +15,7 @@ internal sealed class GradientRamp
         this.stops = stops.OrderBy(s => s.Offset).ToArray();
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Color At(float t)
     {
         if (t <= stops[0].Offset)

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Mivora.Engine.Mathematics;
 
 namespace Mivora.Engine.Rendering.Raster;
@@ -27,5 +28,6 @@ public sealed class LinearGradient : IPaint
     public static LinearGradient Vertical(float top, float bottom, Color from, Color to) =>
         new(new Vector2(0, top), new Vector2(0, bottom), from, to);
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Color At(Vector2 point) => ramp.At(Vector2.Dot(point - start, axis));
 }

@@ -1,3 +1,5 @@
+using System.Runtime.CompilerServices;
+
 namespace Mivora.Engine.Rendering.Raster;
 
 /// <summary>A Gaussian blur of a coverage mask, approximated by three box blurs per axis.</summary>
@@ -5,6 +7,7 @@ internal static class MaskBlur
 {
     /// <summary>Blurs <paramref name="mask"/> (row-major, <paramref name="width"/> wide) in place; values outside the
     /// mask count as zero.</summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public static void Gaussian(float[] mask, int width, int height, float sigma)
     {
         if (sigma < 0.2f)
@@ -37,6 +40,7 @@ internal static class MaskBlur
         return radii;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void BoxLine(float[] data, int start, int stride, int count, int radius, float[] scratch)
     {
         var sum = 0f;

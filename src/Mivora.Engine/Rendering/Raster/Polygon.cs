@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Mivora.Engine.Rendering.Raster;
 
@@ -25,6 +26,7 @@ public sealed class Polygon : IShape
 
     public RectF Bounds { get; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Distance(Vector2 point)
     {
         var best = float.PositiveInfinity;

@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 using Mivora.Engine.Mathematics;
 
 namespace Mivora.Engine.Rendering.Raster;
@@ -23,5 +24,6 @@ public sealed class RadialGradient : IPaint
     {
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public Color At(Vector2 point) => ramp.At(Vector2.Distance(point, center) / radius);
 }

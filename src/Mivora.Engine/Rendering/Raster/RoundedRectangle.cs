@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Mivora.Engine.Rendering.Raster;
 
@@ -11,6 +12,7 @@ public sealed record RoundedRectangle(RectF Rect, float TopLeft, float TopRight,
     {
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Distance(Vector2 point)
     {
         var half = Rect.Size * 0.5f;

@@ -1,9 +1,11 @@
 using System.Numerics;
+using System.Runtime.CompilerServices;
 
 namespace Mivora.Engine.Rendering.Raster;
 
 internal sealed class UnionShape(IShape a, IShape b) : IShape
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Distance(Vector2 point) => MathF.Min(a.Distance(point), b.Distance(point));
 
     public RectF Bounds => a.Bounds.Union(b.Bounds);
@@ -11,6 +13,7 @@ internal sealed class UnionShape(IShape a, IShape b) : IShape
 
 internal sealed class IntersectionShape(IShape a, IShape b) : IShape
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Distance(Vector2 point) => MathF.Max(a.Distance(point), b.Distance(point));
 
     public RectF Bounds => a.Bounds.Intersect(b.Bounds);
@@ -18,6 +21,7 @@ internal sealed class IntersectionShape(IShape a, IShape b) : IShape
 
 internal sealed class DifferenceShape(IShape a, IShape cut) : IShape
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Distance(Vector2 point) => MathF.Max(a.Distance(point), -cut.Distance(point));
 
     public RectF Bounds => a.Bounds;
@@ -26,6 +30,7 @@ internal sealed class DifferenceShape(IShape a, IShape cut) : IShape
 /// <summary>Grows (positive) or shrinks (negative) a shape; growing rounds its convex corners.</summary>
 internal sealed class OffsetShape(IShape shape, float amount) : IShape
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Distance(Vector2 point) => shape.Distance(point) - amount;
 
     public RectF Bounds => amount > 0 ? shape.Bounds.Inflate(amount) : shape.Bounds;
@@ -34,6 +39,7 @@ internal sealed class OffsetShape(IShape shape, float amount) : IShape
 /// <summary>A band of the given width centred on a shape's outline.</summary>
 internal sealed class OutlineShape(IShape shape, float width) : IShape
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Distance(Vector2 point) => MathF.Abs(shape.Distance(point)) - width * 0.5f;
 
     public RectF Bounds => shape.Bounds.Inflate(width * 0.5f);
@@ -58,12 +64,14 @@ internal sealed class TransformedShape : IShape
 
     public RectF Bounds { get; }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Distance(Vector2 point) => shape.Distance(Vector2.Transform(point, inverse)) * scale;
 }
 
 /// <summary>The mirror image across a vertical line, for symmetric drawings.</summary>
 internal sealed class MirroredShape(IShape shape, float axisX) : IShape
 {
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     public float Distance(Vector2 point) => shape.Distance(new Vector2(2 * axisX - point.X, point.Y));
 
     public RectF Bounds

@@ -43,7 +43,7 @@ public static class Shapes
     {
         var s = size / 100f;
         var o = center - new Vector2(50f * s);
-        var path = new PathBuilder(MathF.Max(0.2f, 0.8f * s));
+        var path = new PathBuilder(MathF.Max(0.3f, 1.5f * s));
         path.MoveTo(o.X + 50 * s, o.Y + 94 * s)
             .CubicTo(o.X + 40 * s, o.Y + 86 * s, o.X + 3 * s, o.Y + 62 * s, o.X + 3 * s, o.Y + 34 * s)
             .CubicTo(o.X + 3 * s, o.Y + 15 * s, o.X + 16 * s, o.Y + 5 * s, o.X + 28 * s, o.Y + 5 * s)

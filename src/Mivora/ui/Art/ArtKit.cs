@@ -14,7 +14,7 @@ internal static class ArtKit
 
     /// <summary>A soft shadow that falls below a silhouette.</summary>
     public static void Shadow(Canvas c, IShape silhouette, float drop = 3.5f, float blur = 6f, float alpha = 0.35f) =>
-        c.DropShadow(silhouette, V(0, drop), blur, Palette.Ink.WithAlpha(alpha));
+        c.DropShadow(c.Bake(silhouette, drop + blur * 2f), V(0, drop), blur, Palette.Ink.WithAlpha(alpha));
 
     /// <summary>The top-to-bottom body gradient of a piece spanning <paramref name="bounds"/>.</summary>
     public static IPaint BodyGradient(RectF bounds, Swatch s) =>
@@ -25,6 +25,7 @@ internal static class ArtKit
     /// when <paramref name="shine"/> is above zero, a soft reflection across its upper part.</summary>
     public static void Glossy(Canvas c, IShape shape, Swatch s, float rim = 3f, float shine = 0.4f)
     {
+        shape = c.Bake(shape, rim + 2f);
         c.Fill(shape, s.Rim);
         var body = shape.Grow(-rim);
         c.Fill(body, BodyGradient(shape.Bounds, s));
@@ -49,6 +50,7 @@ internal static class ArtKit
     /// <summary>A white symbol with a deep-blue outline, to sit on any coloured button.</summary>
     public static void Glyph(Canvas c, IShape shape, float outline = 3.5f, bool shadow = true)
     {
+        shape = c.Bake(shape, outline + 10f);
         var outer = shape.Grow(outline);
         if (shadow)
             c.DropShadow(outer, V(0, 2.5f), 4f, Palette.Ink.WithAlpha(0.35f));

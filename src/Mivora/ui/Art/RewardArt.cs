@@ -42,7 +42,7 @@ internal static class RewardArt
 
     private static void DrawHeart(Canvas c)
     {
-        var heart = Shapes.Heart(V(50, 50), 90);
+        var heart = c.Bake(Shapes.Heart(V(50, 50), 90), 16);
         Shadow(c, heart);
         Glossy(c, heart, Palette.Red, rim: 3.5f, shine: 0.3f);
         Gleam(c, V(28, 28), V(10, 6), -0.7f);
@@ -127,7 +127,7 @@ internal static class RewardArt
 
     private static void DrawSparkle(Canvas c)
     {
-        var star = SparkleShape(50, 50, 44);
+        var star = c.Bake(SparkleShape(50, 50, 44), 24);
         c.DropShadow(star, V(0, 0), 14, Palette.Yellow.Light.WithAlpha(0.9f));
         c.Fill(new Circle(V(50, 50), 16), new RadialGradient(V(50, 50), 16, Color.White.WithAlpha(0.9f), Color.White.WithAlpha(0)));
         c.Fill(star, new RadialGradient(V(50, 50), 44, Color.White, Color.FromHex("#FFF2A8")));
