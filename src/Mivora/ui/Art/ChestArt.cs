@@ -82,8 +82,9 @@ internal static class ChestArt
         {
             var a = MathF.PI + 0.35f + i * (MathF.PI - 0.7f) / 6;
             var dir = V(MathF.Cos(a), MathF.Sin(a));
-            var ray = new Polygon(V(50, 44) + dir * 14 + V(-dir.Y, dir.X) * 2, V(50, 44) + dir * 46 + V(-dir.Y, dir.X) * 7,
-                V(50, 44) + dir * 46 - V(-dir.Y, dir.X) * 7, V(50, 44) + dir * 14 - V(-dir.Y, dir.X) * 2);
+            var side = V(-dir.Y, dir.X);
+            var ray = new Polygon(V(50, 44) + dir * 12 + side * 2, V(50, 44) + dir * 48 + side * 8,
+                V(50, 44) + dir * 48 - side * 8, V(50, 44) + dir * 12 - side * 2);
             c.Fill(ray, new RadialGradient(V(50, 44), 46, Color.White.WithAlpha(0.95f), Palette.Yellow.Light.WithAlpha(0)));
         }
     }

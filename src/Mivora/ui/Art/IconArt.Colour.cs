@@ -32,20 +32,6 @@ internal static partial class IconArt
         Gleam(c, V(38, 35), V(7, 4), -0.7f);
     }
 
-    private static void DrawShuffle(Canvas c)
-    {
-        // Draw the lower-left to upper-right arrow last, so its outline cuts a gap where the two cross.
-        DrawShuffleArrow(c, V(14, 32), V(72, 68));
-        DrawShuffleArrow(c, V(14, 68), V(72, 32));
-    }
-
-    private static void DrawShuffleArrow(Canvas c, System.Numerics.Vector2 from, System.Numerics.Vector2 to)
-    {
-        var curve = Polyline.Curve(from, V(40, from.Y), V(46, to.Y), to, 10);
-        var head = new Polygon(V(to.X + 16, to.Y), V(to.X - 2, to.Y - 15), V(to.X - 2, to.Y + 15)).Grow(2.5f);
-        Glyph(c, curve.Union(head));
-    }
-
     private static void DrawVideo(Canvas c)
     {
         var disc = new Circle(V(50, 48), 40);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Mivora.Engine.Mathematics;
 using Mivora.Engine.Rendering.Raster;
 using static Mivora.UI.Art.ArtKit;
@@ -45,6 +46,9 @@ internal static partial class IconArt
         yield return Icon(SpriteNames.Levels, c => Glyph(c, new RoundedRectangle(Box(18, 18, 45, 45), 7)
             .Union(new RoundedRectangle(Box(55, 18, 82, 45), 7), new RoundedRectangle(Box(18, 55, 45, 82), 7),
                 new RoundedRectangle(Box(55, 55, 82, 82), 7))));
+        yield return Icon(SpriteNames.CheckIcon, c => Glyph(c, new Polyline([V(22, 52), V(42, 71), V(80, 31)], 19)));
+        yield return Icon(SpriteNames.Play, c => Glyph(c, Shapes.RegularPolygon(V(56, 50), 34, 3, 6, MathF.PI / 2)));
+        yield return Icon(SpriteNames.Help, c => Glyph(c, HelpShape()));
         yield return Icon(SpriteNames.Theme, DrawPalette);
         yield return Icon(SpriteNames.Bomb, DrawBomb);
         yield return Icon(SpriteNames.ColorFilter, DrawColorFilter);
@@ -99,6 +103,28 @@ internal static partial class IconArt
         var stemB = new Capsule(V(78, 61), V(78, 18), 4.5f);
         var beam = new Polygon(V(36, 20), V(82, 10), V(82, 26), V(36, 36)).Grow(2);
         return headA.Union(headB, stemA, stemB, beam);
+    }
+
+    private static void DrawShuffle(Canvas c)
+    {
+        // Draw the lower-left to upper-right arrow last, so its outline cuts a gap where the two cross.
+        DrawShuffleArrow(c, V(14, 32), V(72, 68));
+        DrawShuffleArrow(c, V(14, 68), V(72, 32));
+    }
+
+    private static void DrawShuffleArrow(Canvas c, Vector2 from, Vector2 to)
+    {
+        var curve = Polyline.Curve(from, V(40, from.Y), V(46, to.Y), to, 10);
+        var head = new Polygon(V(to.X + 16, to.Y), V(to.X - 2, to.Y - 15), V(to.X - 2, to.Y + 15)).Grow(2.5f);
+        Glyph(c, curve.Union(head));
+    }
+
+    private static IShape HelpShape()
+    {
+        // A question mark: a hook over a short stem, and the dot.
+        var hook = new Arc(V(50, 36), 16, MathF.PI * 1.05f, MathF.PI * 2.35f, 13);
+        var stem = new Polyline([V(50 + 16 * MathF.Cos(MathF.PI * 2.35f), 36 + 16 * MathF.Sin(MathF.PI * 2.35f)), V(50, 58), V(50, 62)], 13);
+        return hook.Union(stem, new Circle(V(50, 80), 8));
     }
 
     private static IShape ReplayShape()

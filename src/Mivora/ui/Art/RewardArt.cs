@@ -78,15 +78,16 @@ internal static class RewardArt
     {
         var box = new RoundedRectangle(Box(15, 46, 85, 90), 7);
         var lid = new RoundedRectangle(Box(9, 32, 91, 52), 7);
-        var loopLeft = new Ellipse(V(36, 23), V(15, 9)).Rotate(0.45f, V(36, 23));
-        var loopRight = new Ellipse(V(64, 23), V(15, 9)).Rotate(-0.45f, V(64, 23));
-        Shadow(c, box.Union(lid, loopLeft, loopRight));
+        var loops = new[] { (Center: V(36, 23), Turn: 0.45f), (Center: V(64, 23), Turn: -0.45f) };
+        IShape[] loopShapes = [.. loops.Select(l => new Ellipse(l.Center, V(15, 9)).Rotate(l.Turn, l.Center))];
+        Shadow(c, box.Union([lid, .. loopShapes]));
         var y = Palette.Yellow;
-        foreach (var loop in new[] { loopLeft, loopRight })
+        for (var i = 0; i < loops.Length; i++)
         {
-            Glossy(c, loop, y, rim: 3f, shine: 0f);
-            c.Fill(new Ellipse(loop == loopLeft ? V(37, 24) : V(63, 24), V(6, 3)).Rotate(loop == loopLeft ? 0.45f : -0.45f,
-                loop == loopLeft ? V(37, 24) : V(63, 24)), y.Rim.WithAlpha(0.7f));
+            Glossy(c, loopShapes[i], y, rim: 3f, shine: 0f);
+            // The hole of the loop, a little towards the knot.
+            var hole = loops[i].Center + V(i == 0 ? 1 : -1, 1);
+            c.Fill(new Ellipse(hole, V(6, 3)).Rotate(loops[i].Turn, hole), y.Rim.WithAlpha(0.7f));
         }
         Glossy(c, box, Palette.Red, rim: 3f, shine: 0f);
         c.Fill(new RoundedRectangle(Box(15, 50, 85, 56), 0).Intersect(box.Grow(-3)), Palette.Red.Rim.WithAlpha(0.35f));

@@ -54,6 +54,9 @@ public static class SpriteNames
     public const string Theme = "icon.theme";
     public const string Bomb = "icon.bomb";
     public const string ColorFilter = "icon.colorfilter";
+    public const string CheckIcon = "icon.check";
+    public const string Play = "icon.play";
+    public const string Help = "icon.help";
 
     /// <summary>"button.yellow", "button.green.pressed" and so on: a 9-slice button.</summary>
     public static string Button(UiColor color, bool pressed = false) =>
