@@ -1,0 +1,7 @@
+namespace Mivora.Engine.UI;
+
+/// <summary>The dragged pointer moved.</summary>
+public interface IDragHandler
+{
+    void OnDrag(PointerEventData data);
+}

@@ -1,0 +1,7 @@
+namespace Mivora.Engine.UI;
+
+/// <summary>Places the children in a column, top to bottom.</summary>
+public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
+{
+    protected override int Axis => 1;
+}
