@@ -22,6 +22,10 @@ public abstract class Graphic : Component
         set => Color = Color.WithAlpha(value);
     }
 
+    /// <summary>A tint the widget owning the graphic applies for its state (hover, pressed, disabled), multiplied
+    /// with <see cref="Color"/> when drawn.</summary>
+    public Color StateTint { get; set; } = Color.White;
+
     /// <summary>Whether the graphic catches presses. Off by default: decoration lets presses through.</summary>
     public bool RaycastTarget { get; set; }
 

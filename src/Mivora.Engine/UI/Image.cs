@@ -56,6 +56,8 @@ public sealed class Image : Graphic
 
     protected internal override void Populate(UiMesh mesh)
     {
+        if (Color.A <= 0f)
+            return;
         var rect = RectTransform.Rect;
         var sprite = Sprite;
         object? texture = sprite?.Image;

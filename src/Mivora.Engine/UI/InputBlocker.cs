@@ -10,8 +10,17 @@ public sealed class InputBlocker : Graphic, IPointerClickHandler
         Color = Mathematics.Color.Clear;
     }
 
+    private UiEvent onClick = new();
+
     /// <summary>Runs when the blocker is tapped (to close a popup by tapping beside it, for example).</summary>
-    public UiEvent OnClick { get; } = new();
+    public UiEvent OnClick => onClick;
+
+    protected internal override Core.Component CloneFor(Core.GameObject target)
+    {
+        var copy = (InputBlocker)base.CloneFor(target);
+        copy.onClick = new UiEvent();
+        return copy;
+    }
 
     protected override void Awake()
     {

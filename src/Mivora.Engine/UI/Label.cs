@@ -11,7 +11,7 @@ namespace Mivora.Engine.UI;
 public sealed class Label : Graphic, ILayoutSource
 {
     private string text = "";
-    private readonly Dictionary<(string Text, UiFont Font, float Size, float Wrap, bool Rich, float Spacing, float Scale, IFontMetrics Metrics), TextLayout> cache = [];
+    private Dictionary<(string Text, UiFont Font, float Size, float Wrap, bool Rich, float Spacing, float Scale, IFontMetrics Metrics), TextLayout> cache = [];
 
     public string Text
     {
@@ -64,6 +64,13 @@ public sealed class Label : Graphic, ILayoutSource
     private UiFont EffectiveFont => Font ?? UiFont.Default;
 
     private float WrapWidth => WordWrap ? Math.Max(1f, RectTransform.Width) : float.PositiveInfinity;
+
+    protected internal override Core.Component CloneFor(Core.GameObject target)
+    {
+        var copy = (Label)base.CloneFor(target);
+        copy.cache = [];
+        return copy;
+    }
 
     /// <summary>Shows a whole number in a .NET number format ("n0" gives thousands separators).</summary>
     public void SetNumber(long value, string format = "n0") => Text = value.ToString(format, CultureInfo.CurrentCulture);

@@ -12,5 +12,9 @@ public sealed class RawImage : Graphic
     /// <summary>The part of the texture shown, in fractions with (0, 0) at its top-left corner.</summary>
     public Rect UvRect { get; set; } = new(0, 0, 1, 1);
 
-    protected internal override void Populate(UiMesh mesh) => mesh.Quad(Texture, RectTransform.Rect, UvRect, Color);
+    protected internal override void Populate(UiMesh mesh)
+    {
+        if (Color.A > 0f)
+            mesh.Quad(Texture, RectTransform.Rect, UvRect, Color);
+    }
 }

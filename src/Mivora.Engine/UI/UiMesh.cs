@@ -8,6 +8,7 @@ namespace Mivora.Engine.UI;
 public sealed class UiMesh
 {
     private UiDrawList list = new();
+    private Color tint = Color.White;
 
     /// <summary>The element's local space to game-view pixels.</summary>
     public Matrix3x2 ToScreen { get; private set; } = Matrix3x2.Identity;
@@ -42,8 +43,8 @@ public sealed class UiMesh
     /// <summary>Adds a triangle from local points and their texture coordinates.</summary>
     public void Triangle(object? texture, Vector2 a, Vector2 uvA, Vector2 b, Vector2 uvB, Vector2 c, Vector2 uvC, Color color)
     {
-        var tint = Tint(color);
-        list.AddTriangle(texture, Clip, Vertex(a, uvA, tint), Vertex(b, uvB, tint), Vertex(c, uvC, tint));
+        var shade = Tint(color);
+        list.AddTriangle(texture, Clip, Vertex(a, uvA, shade), Vertex(b, uvB, shade), Vertex(c, uvC, shade));
     }
 
     /// <summary>Adds a run of text whose em box has its top-left corner at the local point <paramref name="topLeft"/>,
@@ -67,10 +68,11 @@ public sealed class UiMesh
         ToScreen = toScreen;
         Alpha = alpha;
         Clip = clip;
+        tint = graphic.StateTint;
         target.BeginGraphic(graphic);
     }
 
-    private Color32 Tint(Color color) => (color with { A = color.A * Alpha }).ToColor32();
+    private Color32 Tint(Color color) => ((color * tint) with { A = color.A * tint.A * Alpha }).ToColor32();
 
     private UiVertex Vertex(Vector2 local, Vector2 uv, Color32 color) => new(Vector2.Transform(local, ToScreen), uv, color);
 }
