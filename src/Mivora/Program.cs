@@ -2,10 +2,14 @@ using Mivora.App;
 using Mivora.Audio;
 using Mivora.Desktop.Audio;
 using Mivora.Desktop.Hosting;
+using Mivora.Desktop.UI;
 using Mivora.Engine.Core;
 using Mivora.Engine.Diagnostics;
 using Mivora.Engine.Hosting;
 using Mivora.Engine.Storage;
+using Mivora.Engine.Text;
+using Mivora.Engine.UI;
+using Mivora.UI.Gallery;
 
 namespace Mivora;
 
@@ -13,6 +17,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        UiGallery.Register();
         var (options, error) = LaunchOptions.Parse(args);
         if (options is null)
         {
@@ -68,6 +73,10 @@ public static class Program
         });
         if (!window.Open())
             return 1;
+        UiFont.Default = new UiFont("Interface", FontLocator.ForThisMachine().Find(GameSettings.Current.FontPath));
+        using var ui = new UiRenderer();
+        UiSystem.DefaultFontMetrics = ui.Metrics;
+        window.Draw = ui.DrawHook(window);
         using var loop = new GameLoop(window.Input, SystemClock.Instance, options.Seed is { } seed ? new GameRandom(seed) : GameRandom.FromClock(SystemClock.Instance));
         GameRandom.Shared = loop.Random;
         using var audio = new RaylibAudioOutput();

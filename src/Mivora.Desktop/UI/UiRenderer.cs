@@ -117,23 +117,31 @@ public sealed class UiRenderer : IDisposable
         for (int start = command.FirstVertex; start < end; start += TrianglesPerBatch * 3)
         {
             int count = Math.Min(TrianglesPerBatch * 3, end - start);
-            Rlgl.CheckRenderBatchLimit(count);
+            // rlgl keeps a texture only for quads, so each triangle goes as a quad whose last corner repeats.
+            Rlgl.CheckRenderBatchLimit(count / 3 * 4);
             Rlgl.SetTexture(id);
-            Rlgl.Begin(DrawMode.Triangles);
-            for (int i = start; i < start + count; i++)
+            Rlgl.Begin(DrawMode.Quads);
+            for (int i = start; i < start + count; i += 3)
             {
-                var v = vertices[i];
-                var c = v.Color;
-                if (premultiplied)
-                    Rlgl.Color4ub((byte)(c.R * c.A / 255), (byte)(c.G * c.A / 255), (byte)(c.B * c.A / 255), c.A);
-                else
-                    Rlgl.Color4ub(c.R, c.G, c.B, c.A);
-                Rlgl.TexCoord2f(v.Uv.X, flip ? 1f - v.Uv.Y : v.Uv.Y);
-                Rlgl.Vertex2f(v.Position.X + offset.X, v.Position.Y + offset.Y);
+                Vertex(vertices[i], premultiplied, flip, offset);
+                Vertex(vertices[i + 1], premultiplied, flip, offset);
+                Vertex(vertices[i + 2], premultiplied, flip, offset);
+                Vertex(vertices[i + 2], premultiplied, flip, offset);
             }
             Rlgl.End();
             Rlgl.SetTexture(0);
         }
+    }
+
+    private static void Vertex(in UiVertex v, bool premultiplied, bool flip, Vector2 offset)
+    {
+        var c = v.Color;
+        if (premultiplied)
+            Rlgl.Color4ub((byte)(c.R * c.A / 255), (byte)(c.G * c.A / 255), (byte)(c.B * c.A / 255), c.A);
+        else
+            Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        Rlgl.TexCoord2f(v.Uv.X, flip ? 1f - v.Uv.Y : v.Uv.Y);
+        Rlgl.Vertex2f(v.Position.X + offset.X, v.Position.Y + offset.Y);
     }
 
     private void DrawText(UiTextRun run, Vector2 offset)

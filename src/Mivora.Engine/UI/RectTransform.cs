@@ -88,13 +88,18 @@ public sealed class RectTransform : Component
     /// <summary>The root canvas on this object, which drives the rectangle instead of the anchors.</summary>
     internal Canvas? DrivingCanvas { get; set; }
 
+    /// <summary>The canvas this rectangle is the root of: the one that drives it, or, while a scene is still being
+    /// built and nothing is enabled yet, a canvas on a rectangle with no parent rectangle.</summary>
+    private Canvas? RootCanvas => DrivingCanvas ?? (ParentRect is null ? GameObject.GetComponent<Canvas>() : null);
+
     /// <summary>The rectangle of the parent object, or null at the top of an interface tree.</summary>
     public RectTransform? ParentRect
     {
         get
         {
             var p = Transform.Parent;
-            if (p != cachedParentTransform || (cachedParent is not null && cachedParent.IsDestroyed))
+            // Only a found rectangle is kept: a parent still being built may gain one later.
+            if (p != cachedParentTransform || cachedParent is null || cachedParent.IsDestroyed)
             {
                 cachedParentTransform = p;
                 cachedParent = p?.GameObject.GetComponent<RectTransform>();
@@ -108,7 +113,7 @@ public sealed class RectTransform : Component
     {
         get
         {
-            if (DrivingCanvas is { } canvas)
+            if (RootCanvas is { } canvas)
                 return canvas.RootSize(this);
             var parentSize = ParentRect?.Size ?? Vector2.Zero;
             return Vector2.Max(Vector2.Zero, parentSize * (anchorMax - anchorMin) + sizeDelta);
@@ -138,7 +143,7 @@ public sealed class RectTransform : Component
     {
         get
         {
-            if (DrivingCanvas is { } canvas)
+            if (RootCanvas is { } canvas)
                 return canvas.RootToScreen(this);
             var parent = ParentRect;
             return parent is null ? LocalToParent : ComputeLocalToParent(parent.Rect) * parent.LocalToScreen;

@@ -15,6 +15,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
 {
     private object pressTweenId = new();
     private Sprite? swappedFrom;
+    private Sprite? swappedTo;
     private SelectableState shown = (SelectableState)(-1);
 
     public bool Interactable { get; set; } = true;
@@ -118,6 +119,7 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
         var copy = (Selectable)base.CloneFor(target);
         copy.pressTweenId = new object();
         copy.swappedFrom = null;
+        copy.swappedTo = null;
         copy.shown = (SelectableState)(-1);
         copy.IsPressed = false;
         copy.IsPointerInside = false;
@@ -164,15 +166,19 @@ public abstract class Selectable : Component, IPointerDownHandler, IPointerUpHan
     /// normal sprite by code at any time while it shows its normal look.</summary>
     private void SwapSprite(Image image, Sprite? sprite)
     {
+        if (swappedTo is not null && image.Sprite != swappedTo)
+            swappedFrom = image.Sprite; // code gave the image a new normal sprite while it showed another state
         if (sprite is null)
         {
-            if (swappedFrom is not null)
+            if (swappedFrom is not null && image.Sprite == swappedTo)
                 image.Sprite = swappedFrom;
             swappedFrom = null;
+            swappedTo = null;
             return;
         }
         swappedFrom ??= image.Sprite;
         image.Sprite = sprite;
+        swappedTo = sprite;
     }
 
     private void AnimatePress(bool down)

@@ -1,0 +1,71 @@
+using System.Numerics;
+using Mivora.App;
+using Mivora.Engine.Core;
+using Mivora.Engine.Mathematics;
+using Mivora.Engine.Rendering;
+using Mivora.Engine.UI;
+using Mivora.UI.Art;
+
+namespace Mivora.UI.Gallery;
+
+/// <summary>The "ui-gallery" scene: every widget, many sprites and every interface animation on one screen, for
+/// looking at the toolkit and for screenshots.</summary>
+public static partial class UiGallery
+{
+    public const string SceneName = "ui-gallery";
+
+    /// <summary>Makes the scene known to <c>--scene</c>.</summary>
+    public static void Register() => DevScenes.Add(SceneName, Build);
+
+    public static void Build(Scene scene)
+    {
+        var kit = UiKit.Current;
+        var canvas = kit.Canvas("Gallery");
+        var root = canvas.Transform;
+        Backdrop(root);
+        UiKit.Label(root, "Interface gallery", 76f, new Vector2(1000f, 100f), new Vector2(0.5f, 1f), new Vector2(0f, -40f));
+        var column = UiKit.Fill("Column", root);
+        column.OffsetMax = new Vector2(-30f, -150f);
+        column.OffsetMin = new Vector2(30f, 30f);
+        var layout = column.GameObject.AddComponent<VerticalLayoutGroup>();
+        layout.Spacing = 24f;
+        layout.ChildControlWidth = true;
+        layout.ChildForceExpandWidth = true;
+        ButtonsSection(kit, Section(kit, column.Transform, "Buttons", 330f));
+        TextSection(kit, Section(kit, column.Transform, "Text", 330f));
+        ValuesSection(kit, Section(kit, column.Transform, "Bars, switches and fills", 300f));
+        ListSection(kit, Section(kit, column.Transform, "Level list", 420f));
+        EffectsSection(kit, Section(kit, column.Transform, "Icons, animations and effects", 300f));
+    }
+
+    /// <summary>A titled panel of a fixed height in the gallery's column.</summary>
+    private static Transform Section(UiKit kit, Transform column, string title, float height)
+    {
+        var panel = kit.Panel(column, new Vector2(1000f, height));
+        panel.GameObject.Name = title;
+        panel.GameObject.AddComponent<LayoutElement>().PreferredHeight = height;
+        UiKit.Label(panel.Transform, title, 40f, new Vector2(900f, 50f), new Vector2(0f, 1f), new Vector2(36f, -18f))
+            .Alignment = UiAlignment.MiddleLeft;
+        var body = UiKit.Fill("Body", panel.Transform);
+        body.OffsetMin = new Vector2(30f, 26f);
+        body.OffsetMax = new Vector2(-30f, -74f);
+        return body.Transform;
+    }
+
+    /// <summary>A sky gradient behind everything, drawn once as a tall thin picture.</summary>
+    private static void Backdrop(Transform root)
+    {
+        var image = new PixelImage(2, 256);
+        var top = Color.FromHex("#7CCBFF");
+        var bottom = Color.FromHex("#3C86E0");
+        for (int y = 0; y < image.Height; y++)
+        {
+            var c = Color.Lerp(top, bottom, y / (image.Height - 1f)).ToColor32();
+            image[0, y] = c;
+            image[1, y] = c;
+        }
+        var raw = UiKit.Fill("Backdrop", root).GameObject.AddComponent<RawImage>();
+        raw.Texture = image;
+        raw.UvRect = new Rect(0.25f, 0f, 0.5f, 1f);
+    }
+}
