@@ -38,7 +38,7 @@ public sealed class UiTextureCache : IDisposable
         }
         var texture = entry.Texture;
         Raylib.GenTextureMipmaps(ref texture);
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        Raylib.SetTextureFilter(texture, TextureFilter.Anisotropic8X); // sharp where a 9-slice middle is squeezed one way only
         Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
         entry.Texture = texture;
         entry.Version = image.Version;
