@@ -93,13 +93,20 @@ public sealed partial class ConfigLoader : Component
     /// <summary>Waits until the current load has ended or <paramref name="maxSeconds"/> of real time have passed,
     /// whichever comes first; true when the load ended in time. Main thread only; the values of a later answer
     /// are still applied when it arrives.</summary>
-    public async Task<bool> WaitUntilLoadedAsync(float maxSeconds = StartupWaitSeconds)
+    public Task<bool> WaitUntilLoadedAsync(float maxSeconds = StartupWaitSeconds)
     {
         var loading = completion;
         if (loading.IsCompleted)
-            return true;
-        await Task.WhenAny(loading, GameTask.DelayReal(maxSeconds));
-        return loading.IsCompleted;
+            return Task.FromResult(true);
+        // Completed right where the first of the two ends, on the main thread, within the same frame; the caller's
+        // await then resumes as its own context says. (An await here would hop to the thread pool under the
+        // loop's context.)
+        var waited = new TaskCompletionSource<bool>();
+        loading.ContinueWith(_ => waited.TrySetResult(true), CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        GameTask.DelayReal(maxSeconds).ContinueWith(_ => waited.TrySetResult(loading.IsCompleted), CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously, TaskScheduler.Default);
+        return waited.Task;
     }
 
     private RemoteConfigCache? ResolveCache()
