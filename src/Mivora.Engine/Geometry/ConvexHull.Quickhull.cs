@@ -11,6 +11,9 @@ public sealed partial class ConvexHull
         private readonly double eps;
         private readonly List<Face> faces = [];
         private readonly Dictionary<long, int> edges = [];
+        private readonly PriorityQueue<int, double> pending = new();
+        private int[] uses = [];
+        private int vertexCount;
 
         private Quickhull(List<Vector3> points)
         {
@@ -38,6 +41,7 @@ public sealed partial class ConvexHull
             int i3 = Farthest(i => Math.Abs((p[i] - p[i0]).Dot(normal)));
             if (Math.Abs((p[i3] - p[i0]).Dot(normal)) <= eps)
                 return Flat(normal, i0, maxVertices);
+            uses = new int[p.Length];
             AddFace(i0, i1, i2, i3);
             AddFace(i0, i1, i3, i2);
             AddFace(i0, i2, i3, i1);
@@ -50,14 +54,12 @@ public sealed partial class ConvexHull
                     all.Add(i);
             }
             Assign(all, [0, 1, 2, 3]);
-            int vertexCount = 4;
             while (vertexCount < maxVertices)
             {
                 int face = FarthestFace();
                 if (face < 0)
                     break;
                 AddPoint(face);
-                vertexCount = CountVertices();
             }
             return Result();
         }
@@ -178,10 +180,23 @@ public sealed partial class ConvexHull
         {
             int index = faces.Count;
             faces.Add(face);
+            Use(face.A, 1);
+            Use(face.B, 1);
+            Use(face.C, 1);
             edges[Key(face.A, face.B)] = index;
             edges[Key(face.B, face.C)] = index;
             edges[Key(face.C, face.A)] = index;
             return index;
+        }
+
+        private void Use(int vertex, int change)
+        {
+            int before = uses[vertex];
+            uses[vertex] += change;
+            if (before == 0 && uses[vertex] > 0)
+                vertexCount++;
+            else if (before > 0 && uses[vertex] == 0)
+                vertexCount--;
         }
 
         private void Assign(List<int> points, List<int> candidates)
@@ -202,21 +217,26 @@ public sealed partial class ConvexHull
                 if (best >= 0)
                     faces[best].AddOutside(i, bestD);
             }
+            foreach (var f in candidates)
+                Enqueue(f);
         }
 
+        private void Enqueue(int face)
+        {
+            if (faces[face].Farthest >= 0)
+                pending.Enqueue(face, -faces[face].FarthestDistance);
+        }
+
+        // Faces are queued by their farthest outside point; entries of faces that died or changed since are skipped.
         private int FarthestFace()
         {
-            int best = -1;
-            double bestD = 0;
-            for (int f = 0; f < faces.Count; f++)
+            while (pending.TryDequeue(out int f, out double key))
             {
-                if (faces[f].Alive && faces[f].Outside.Count > 0 && faces[f].FarthestDistance > bestD)
-                {
-                    bestD = faces[f].FarthestDistance;
-                    best = f;
-                }
+                var face = faces[f];
+                if (face.Alive && face.Farthest >= 0 && -key == face.FarthestDistance)
+                    return f;
             }
-            return best;
+            return -1;
         }
 
         private void AddPoint(int start)
@@ -247,6 +267,7 @@ public sealed partial class ConvexHull
             {
                 // Rounding made the visible region ragged; leave this point out rather than break the hull.
                 faces[start].DropFarthest(p);
+                Enqueue(start);
                 return;
             }
             var orphans = new List<int>();
@@ -254,6 +275,9 @@ public sealed partial class ConvexHull
             {
                 var face = faces[f];
                 face.Alive = false;
+                Use(face.A, -1);
+                Use(face.B, -1);
+                Use(face.C, -1);
                 foreach (var (a, b) in face.Edges())
                     edges.Remove(Key(a, b));
                 foreach (var i in face.Outside)
@@ -288,20 +312,6 @@ public sealed partial class ConvexHull
             }
             while (at != horizon[0].A && steps <= horizon.Count);
             return steps == horizon.Count;
-        }
-
-        private int CountVertices()
-        {
-            var used = new HashSet<int>();
-            foreach (var f in faces)
-            {
-                if (!f.Alive)
-                    continue;
-                used.Add(f.A);
-                used.Add(f.B);
-                used.Add(f.C);
-            }
-            return used.Count;
         }
 
         private ConvexHull Result()

@@ -112,6 +112,25 @@ public sealed class Outline
         }
         while (list.Count > 1 && Vector2.DistanceSquared(list[0], list[^1]) <= 1e-14f)
             list.RemoveAt(list.Count - 1);
+        // Points on a straight run (or the tip of a zero-width spike) add nothing but would leave the caps and the
+        // walls of an extrusion with different corners along that edge.
+        for (int guard = list.Count; guard > 0 && list.Count >= 3; guard--)
+        {
+            int straight = -1;
+            for (int i = 0; i < list.Count && straight < 0; i++)
+            {
+                var a = list[(i + list.Count - 1) % list.Count];
+                var b = list[i];
+                var c = list[(i + 1) % list.Count];
+                double cross = ((double)b.X - a.X) * ((double)c.Y - a.Y) - ((double)b.Y - a.Y) * ((double)c.X - a.X);
+                double scale = Math.Max(Vector2.DistanceSquared(a, b), Vector2.DistanceSquared(b, c));
+                if (Math.Abs(cross) <= 1e-9 * scale)
+                    straight = i;
+            }
+            if (straight < 0)
+                break;
+            list.RemoveAt(straight);
+        }
         return [.. list];
     }
 }

@@ -110,6 +110,7 @@ public static class PolygonTriangulator
             double mx = X[m], my = Y[m];
             double bestX = double.PositiveInfinity;
             int candidate = -1;
+            bool onCorner = false;
             int p = outerStart;
             do
             {
@@ -121,10 +122,13 @@ public static class PolygonTriangulator
                     {
                         bestX = x;
                         candidate = X[p] > X[q] ? p : q;
+                        onCorner = true;
                         if (x == X[p] && my == Y[p])
                             candidate = p;
                         else if (x == X[q] && my == Y[q])
                             candidate = q;
+                        else
+                            onCorner = false;
                     }
                 }
                 p = q;
@@ -135,6 +139,9 @@ public static class PolygonTriangulator
                 exact = false;
                 return Nearest(m, outerStart);
             }
+            // The ray ran straight into a corner: nothing can stand between.
+            if (onCorner)
+                return SeeingCopy(candidate, mx, my, outerStart);
             // A reflex corner inside the triangle (m, hit, candidate) would block the view; take the one that
             // makes the smallest angle with the ray instead.
             double ix = bestX, iy = my, cx = X[candidate], cy = Y[candidate];
@@ -265,7 +272,9 @@ public static class PolygonTriangulator
                 return false;
             for (int p = next[c]; p != a; p = next[p])
             {
-                if (IsConvex(p) || Same(p, a) || Same(p, b) || Same(p, c))
+                // Every other corner counts, not only reflex ones: a corner lying on the ear's long edge would
+                // leave a T-junction that shows as a crack where the cap meets the walls.
+                if (Same(p, a) || Same(p, b) || Same(p, c))
                     continue;
                 if (InTriangle(X[a], Y[a], X[b], Y[b], X[c], Y[c], X[p], Y[p]))
                     return false;
