@@ -50,15 +50,20 @@ public sealed class MeshBuilder
     /// <summary>Finds where a ray from far outside, aimed back at the centre of a placed part along
     /// −<paramref name="direction"/>, first meets that part: the outermost surface point in that direction.</summary>
     /// <returns>False when the part is missed (an empty direction, a part with a hole there).</returns>
-    public bool TryFindSurface(int partIndex, Vector3 direction, out Vector3 point, out Vector3 normal)
+    public bool TryFindSurface(int partIndex, Vector3 direction, out Vector3 point, out Vector3 normal) =>
+        TryFindSurface(partIndex, direction, Vector3.Zero, out point, out normal);
+
+    /// <summary>As <see cref="TryFindSurface(int, Vector3, out Vector3, out Vector3)"/>, with the ray aimed at the
+    /// part's centre moved by <paramref name="offset"/> (parallel rays over a ring, say).</summary>
+    public bool TryFindSurface(int partIndex, Vector3 direction, Vector3 offset, out Vector3 point, out Vector3 normal)
     {
         point = normal = default;
         if ((uint)partIndex >= (uint)parts.Count || direction.LengthSquared() < 1e-12f || !float.IsFinite(direction.LengthSquared()))
             return false;
         var placed = parts[partIndex];
         var dir = Vector3.Normalize(direction);
-        var center = placed.Bounds.Center;
-        float reach = placed.Bounds.Size.Length() * 2f + 1f;
+        var center = placed.Bounds.Center + offset;
+        float reach = placed.Bounds.Size.Length() * 2f + offset.Length() + 1f;
         return SurfaceRay.Cast(placed.Mesh, center + dir * reach, -dir, out point, out normal);
     }
 
