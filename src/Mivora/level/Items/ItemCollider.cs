@@ -42,8 +42,29 @@ public sealed record ItemCollider(ColliderKind Kind, Vector3 Center, Vector3 Siz
                     var d = p - center;
                     return (d - axis * Vector3.Dot(d, axis)).Length();
                 });
-                float length = Vector3.Dot(bounds.Size, axis);
-                float height = MathF.Max(hint.Height ?? length, radius * 2);
+                float height;
+                if (hint.Height is { } given)
+                {
+                    height = MathF.Max(given, radius * 2);
+                }
+                else
+                {
+                    // The round ends reach less far off the axis: each point needs the straight part to run to
+                    // its height along the axis minus what the end's curve still covers at its distance out.
+                    float up = 0, down = 0;
+                    foreach (var p in positions)
+                    {
+                        var d = p - center;
+                        float t = Vector3.Dot(d, axis);
+                        float cover = MathF.Sqrt(MathF.Max(0, radius * radius - (d - axis * t).LengthSquared()));
+                        up = MathF.Max(up, t - cover);
+                        down = MathF.Max(down, -t - cover);
+                    }
+                    if (hint.Center is null)
+                        center += axis * ((up - down) * 0.5f);
+                    float half = hint.Center is null ? (up + down) * 0.5f : MathF.Max(up, down);
+                    height = 2 * (MathF.Max(half, 0) + radius);
+                }
                 return new ItemCollider(ColliderKind.Capsule, center, axis * height + (Vector3.One - axis) * radius * 2, radius, height, axis, []);
             }
             default:
