@@ -9,9 +9,9 @@ public static partial class Primitives
     /// <summary>Largest geodesic frequency a sphere accepts (20 × 8² = 1,280 triangles).</summary>
     public const int MaxSphereFrequency = 8;
 
-    private static readonly Vector3[] IcosahedronVertices = MakeIcosahedron();
+    private static readonly Vector3[] icosahedronVertices = MakeIcosahedron();
 
-    private static readonly int[] IcosahedronFaces =
+    private static readonly int[] icosahedronFaces =
     [
         0, 11, 5, 0, 5, 1, 0, 1, 7, 0, 7, 10, 0, 10, 11,
         1, 5, 9, 5, 11, 4, 11, 10, 2, 10, 7, 6, 7, 1, 8,
@@ -34,11 +34,11 @@ public static partial class Primitives
         var half = size * 0.5f;
         var inverse = new Vector3(SafeInverse(half.X), SafeInverse(half.Y), SafeInverse(half.Z));
         Span<int> row = stackalloc int[(n + 1) * (n + 2) / 2];
-        for (int f = 0; f < IcosahedronFaces.Length; f += 3)
+        for (int f = 0; f < icosahedronFaces.Length; f += 3)
         {
-            var a = IcosahedronVertices[IcosahedronFaces[f]];
-            var b = IcosahedronVertices[IcosahedronFaces[f + 1]];
-            var c = IcosahedronVertices[IcosahedronFaces[f + 2]];
+            var a = icosahedronVertices[icosahedronFaces[f]];
+            var b = icosahedronVertices[icosahedronFaces[f + 1]];
+            var c = icosahedronVertices[icosahedronFaces[f + 2]];
             int k = 0;
             for (int i = 0; i <= n; i++)
             {

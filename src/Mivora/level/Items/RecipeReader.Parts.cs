@@ -81,7 +81,7 @@ public static partial class RecipeReader
         List<Vector3> directions = [];
         List<Vector3>? offsets = null;
         if (args.Has("spread"))
-            (directions, offsets) = ReadSpread(args);
+            (directions, offsets) = ReadSpread(args, $"{where} {label} 'spread'");
         else if (args.Has("dir"))
             directions = [args.Vector("dir", Vector3.UnitY)];
         else
@@ -100,7 +100,7 @@ public static partial class RecipeReader
     // Either directions spread evenly over a cap (or band) around the axis, or parallel rays along the axis
     // spread over a disc (or ring) across it; both on a golden-angle spiral, so seeds and sprinkles look
     // scattered by hand yet come out the same on every run.
-    private static (List<Vector3> Directions, List<Vector3>? Offsets) ReadSpread(RecipeArgs anchor)
+    private static (List<Vector3> Directions, List<Vector3>? Offsets) ReadSpread(RecipeArgs anchor, string where)
     {
         if (anchor.Node("spread") is not JsonObject obj)
         {
@@ -130,8 +130,7 @@ public static partial class RecipeReader
             if (minAngle > angle)
                 args.Fail("'minAngle' should not be above 'angle'");
         }
-        foreach (var key in args.UnreadKeys())
-            args.Fail($"unknown key '{key}' in 'spread'");
+        WarnUnread(args, where);
         if (args.Failed)
         {
             anchor.Fail(args.Error!);
