@@ -7,7 +7,7 @@ namespace Mivora.Level.Items;
 
 /// <summary>An item described as data: its parts and its collider. <see cref="Build"/> makes the mesh.</summary>
 /// <param name="Source">Where the recipe was read from, for log lines.</param>
-public sealed record ItemRecipe(string Name, IReadOnlyList<PartRecipe> Parts, ColliderHint Collider, string Source = "")
+public sealed record ItemRecipe(string Name, IReadOnlyList<PartRecipe> Parts, ColliderHint Collider, string Source = "", ItemType Type = ItemType.Undefined)
 {
     /// <summary>More triangles than this makes a pile of items slow to draw; recipes above it are reported.</summary>
     public const int TriangleBudget = 2000;

@@ -68,11 +68,13 @@ public static partial class RecipeReader
             return [];
         }
         var palette = new Dictionary<string, Color>(StringComparer.OrdinalIgnoreCase);
+        var fileType = ItemType.Undefined;
         JsonArray? items;
         if (root is JsonObject obj)
         {
             var args = new RecipeArgs(obj);
             ReadPalette(args.Node("palette"), source, palette);
+            fileType = ReadType(args.Node("group"), source);
             items = args.Node("items") as JsonArray;
             WarnUnread(args, $"{source}:");
             if (items is null)
@@ -93,7 +95,7 @@ public static partial class RecipeReader
         var recipes = new List<ItemRecipe>();
         for (int i = 0; i < items.Count; i++)
         {
-            var recipe = ReadItem(items[i], i, source, palette, names);
+            var recipe = ReadItem(items[i], i, source, palette, names, fileType);
             if (recipe is not null)
                 recipes.Add(recipe);
         }
@@ -118,7 +120,8 @@ public static partial class RecipeReader
         }
     }
 
-    private static ItemRecipe? ReadItem(JsonNode? node, int index, string source, Dictionary<string, Color> palette, HashSet<string> names)
+    private static ItemRecipe? ReadItem(JsonNode? node, int index, string source, Dictionary<string, Color> palette, HashSet<string> names,
+        ItemType fileType)
     {
         if (node is not JsonObject obj)
         {
@@ -139,6 +142,7 @@ public static partial class RecipeReader
         }
         string where = $"{source}: item '{name}'";
         var collider = ReadCollider(args.Node("collider"), where);
+        var type = fileType | ReadType(args.Node("type"), where);
         if (args.Node("parts") is not JsonArray partNodes || partNodes.Count == 0)
         {
             Log.Error($"gg: {where} has no \"parts\" list; item skipped");
@@ -163,7 +167,29 @@ public static partial class RecipeReader
             names.Remove(name);
             return null;
         }
-        return new ItemRecipe(name, parts, collider, source);
+        return new ItemRecipe(name, parts, collider, source, type);
+    }
+
+    /// <summary>Reads item groups and colours: one flag name ("Vegetable1") or a list of them (["Vehicle", "Blue"]).</summary>
+    private static ItemType ReadType(JsonNode? node, string where)
+    {
+        if (node is null)
+            return ItemType.Undefined;
+        var names = node switch
+        {
+            JsonValue v when v.TryGetValue(out string? one) => [one],
+            JsonArray list => list.Select(n => n is JsonValue e && e.TryGetValue(out string? s) ? s : "").ToList(),
+            _ => [""],
+        };
+        var type = ItemType.Undefined;
+        foreach (var n in names)
+        {
+            if (Enum.TryParse<ItemType>(n, ignoreCase: false, out var flag) && flag != ItemType.Undefined && int.PopCount((int)flag) == 1)
+                type |= flag;
+            else
+                Log.Warning($"gg: {where}: '{n}' is not an item group or colour; ignored");
+        }
+        return type;
     }
 
     private static void WarnUnread(RecipeArgs args, string where)

@@ -15,7 +15,7 @@ public class RecipeReaderTests
     [Fact]
     public void Examples_ReadWithoutComplaint_AndEveryItemBuildsWithinBudget()
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "assets", "items", "examples.json");
+        var path = Path.Combine(AppContext.BaseDirectory, "assets", "recipe-examples", "examples.json");
         using var log = Log.Record();
 
         var recipes = RecipeReader.ReadFile(path);
