@@ -59,6 +59,13 @@ public sealed class GameSettings
         set => Set("reducedMotion", value);
     }
 
+    /// <summary>The name on the local leaderboard.</summary>
+    public string PlayerName
+    {
+        get => GetString("playerName", "Player");
+        set => Set("playerName", value);
+    }
+
     /// <summary>A font file to use instead of the one found on the system; empty to search.</summary>
     public string FontPath
     {
