@@ -71,6 +71,7 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
         services.AddComponent<SoundHelper>();
         services.AddComponent<SpriteLoader>();
         services.AddComponent<Inventory>();
+        services.AddComponent<AppFocusManager>();
     }
 
     /// <summary>Saves what must survive the run.</summary>
