@@ -1,4 +1,5 @@
 using Mivora.App;
+using Mivora.Level.Items;
 using Mivora.Audio;
 using Mivora.Desktop.Audio;
 using Mivora.Desktop.Hosting;
@@ -35,6 +36,9 @@ public static class Program
             Console.Error.WriteLine($"Mivora: unknown scene '{scene}'; scenes: {string.Join(", ", DevScenes.Names.Concat(GameStartup.GameSceneNames))}");
             return 2;
         }
+
+        if (options.Catalogue is { } sheetPath)
+            return ItemTools.WriteCatalogueSheet(sheetPath);
 
         var data = DataFolder.Open(options.DataDir);
         using var logFile = data.IsWritable ? FileLogSink.TryOpen(data.File("mivora.log"), SystemClock.Instance) : null;

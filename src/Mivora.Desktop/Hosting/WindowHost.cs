@@ -54,7 +54,9 @@ public sealed class WindowHost : IDisposable
             if (nowFocused != focused)
             {
                 focused = nowFocused;
+                // A desktop game in an unfocused window is in the background: it hears both, as a phone game would.
                 loop.SetFocus(focused);
+                loop.SetPaused(!focused);
             }
             float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
             loop.RunFrame(dt);

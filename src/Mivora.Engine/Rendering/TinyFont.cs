@@ -3,7 +3,8 @@ using Mivora.Engine.Mathematics;
 namespace Mivora.Engine.Rendering;
 
 /// <summary>A 3-by-5 pixel font for labels on diagnostic pictures: lower-case letters, digits and a few marks.</summary>
-internal static class TinyFont
+/// <summary>A tiny built-in pixel font for labels on tool pictures (contact sheets, catalogue sheets).</summary>
+public static class TinyFont
 {
     public const int GlyphWidth = 3;
     public const int GlyphHeight = 5;

@@ -52,6 +52,20 @@ public sealed class GameSettings
         set => Set("adsEnabled", value);
     }
 
+    /// <summary>Keep the information, drop the shake, the confetti and the camera moves.</summary>
+    public bool ReducedMotion
+    {
+        get => GetBool("reducedMotion", false);
+        set => Set("reducedMotion", value);
+    }
+
+    /// <summary>The name on the local leaderboard.</summary>
+    public string PlayerName
+    {
+        get => GetString("playerName", "Player");
+        set => Set("playerName", value);
+    }
+
     /// <summary>A font file to use instead of the one found on the system; empty to search.</summary>
     public string FontPath
     {

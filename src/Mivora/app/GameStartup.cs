@@ -45,6 +45,7 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
         Loop.Scenes.LoadScene(StartScene);
         GameData.Instance!.SetOpenTime();
         GameData.Instance!.InitOnGameLoading();
+        Inventory.Instance!.Init();
         if (Options.SoundTest)
         {
             new GameObject("Sound test").AddComponent(new SoundTest
@@ -68,6 +69,9 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
         services.AddComponent<LivesManager>();
         services.AddComponent<SoundManager>();
         services.AddComponent<SoundHelper>();
+        services.AddComponent<SpriteLoader>();
+        services.AddComponent<Inventory>();
+        services.AddComponent<AppFocusManager>();
     }
 
     /// <summary>Saves what must survive the run.</summary>

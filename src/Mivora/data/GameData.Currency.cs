@@ -60,6 +60,9 @@ public sealed partial class GameData
     }
 
     /// <summary>Grants a claimed chest reward.</summary>
+    public void AddChestReward(Signal.ChestRewardData data) => AddChestReward(data.productType, data.amount);
+
+    /// <summary>Grants a reward of the given kind.</summary>
     public void AddChestReward(ProductType productType, int amount)
     {
         switch (productType)
