@@ -31,11 +31,11 @@ public static partial class UiGallery
         layout.Spacing = 24f;
         layout.ChildControlWidth = true;
         layout.ChildForceExpandWidth = true;
-        ButtonsSection(kit, Section(kit, column.Transform, "Buttons", 330f));
-        TextSection(kit, Section(kit, column.Transform, "Text", 330f));
-        ValuesSection(kit, Section(kit, column.Transform, "Bars, switches and fills", 300f));
-        ListSection(kit, Section(kit, column.Transform, "Level list", 420f));
-        EffectsSection(kit, Section(kit, column.Transform, "Icons, animations and effects", 300f));
+        ButtonsSection(kit, Section(kit, column.Transform, "Buttons", 300f));
+        TextSection(kit, Section(kit, column.Transform, "Text", 300f));
+        ValuesSection(kit, Section(kit, column.Transform, "Bars, switches and fills", 280f));
+        ListSection(kit, Section(kit, column.Transform, "Level list", 400f));
+        EffectsSection(kit, Section(kit, column.Transform, "Icons, animations and effects", 364f));
     }
 
     /// <summary>A titled panel of a fixed height in the gallery's column.</summary>

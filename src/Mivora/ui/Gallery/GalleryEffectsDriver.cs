@@ -1,0 +1,40 @@
+using Mivora.Engine.Animation;
+using Mivora.Engine.Core;
+using Mivora.Engine.UI;
+
+namespace Mivora.UI.Gallery;
+
+/// <summary>Keeps the gallery lively: replays each burst effect on its own beat and opens and closes the gate.</summary>
+internal sealed class GalleryEffectsDriver : Component
+{
+    private readonly List<(UiParticleSystem System, float Offset)> bursts = [];
+    private float clock;
+    private float gateClock;
+
+    public float Period { get; set; } = 1.6f;
+
+    public SkeletonAnimation? Gate { get; set; }
+
+    public void AddBurst(UiParticleSystem system, float offset) => bursts.Add((system, offset));
+
+    protected override void Update()
+    {
+        float dt = Loop.Time.UnscaledDeltaTime;
+        float before = clock;
+        clock += dt;
+        foreach (var (system, offset) in bursts)
+        {
+            // Fire when the clock passes this burst's point of the beat.
+            float a = (before - offset) / Period, b = (clock - offset) / Period;
+            if (MathF.Floor(a) != MathF.Floor(b) || (before <= offset && clock > offset))
+                system.Play();
+        }
+        gateClock += dt;
+        if (Gate is not null && gateClock >= 1.2f)
+        {
+            gateClock = 0f;
+            Gate.SetAnimation(0, GalleryGate.Open, loop: false);
+            Gate.AddAnimation(0, GalleryGate.Close, loop: false, delay: 0.4f);
+        }
+    }
+}
