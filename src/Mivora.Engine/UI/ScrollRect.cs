@@ -89,7 +89,8 @@ public sealed partial class ScrollRect : Component, IBeginDragHandler, IDragHand
 
     public void OnBeginDrag(PointerEventData data)
     {
-        if (Content is null || !ViewRect.ScreenToLocal(data.Position, out pointerStart))
+        // From where the press went down, so the content stays under the finger through the drag threshold too.
+        if (Content is null || !ViewRect.ScreenToLocal(data.PressPosition, out pointerStart))
             return;
         IsDragging = true;
         Velocity = Vector2.Zero;
