@@ -20,6 +20,7 @@ internal sealed class GameFixture : IDisposable
         Config.ResetToDefaults();
         EventHub.ResetForTests();
         ParamHub.ResetForTests();
+        SceneHelper.ResetForTests();
         GameData.ResetForTests();
         AnalyticsHelper.Instance.ResetForTests();
         AnalyticsHelper.Instance.Service = Analytics;
@@ -44,6 +45,7 @@ internal sealed class GameFixture : IDisposable
         GameData.ResetForTests();
         EventHub.ResetForTests();
         ParamHub.ResetForTests();
+        SceneHelper.ResetForTests();
         Config.ResetToDefaults();
         AnalyticsHelper.Instance.Service = null!;
     }
