@@ -58,7 +58,9 @@ public sealed class WindowHost : IDisposable
                 loop.SetFocus(focused);
                 loop.SetPaused(!focused);
             }
-            float dt = frames == 0 ? 1f / 60f : Raylib.GetFrameTime();
+            // A screenshot run steps whole frames of 1/60 s, so the picture shows the same moment however slowly
+            // the machine draws.
+            float dt = frames == 0 || options.ScreenshotPath is not null ? 1f / 60f : Raylib.GetFrameTime();
             loop.RunFrame(dt);
             frames++;
             bool last = options.Frames > 0 && frames >= options.Frames;

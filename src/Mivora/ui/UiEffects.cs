@@ -13,8 +13,8 @@ public static class UiEffects
     /// <summary>Coins that burst upwards, spin and fall, as when a reward is counted.</summary>
     public static UiParticleSystem CoinBurst(UiKit kit, Transform parent) => Make(kit, parent, "Coin burst", [SpriteNames.Coin], 64f, new UiParticleSettings
     {
-        Burst = 18, LifetimeMin = 0.8f, LifetimeMax = 1.2f, SpeedMin = 450f, SpeedMax = 950f, Direction = 90f, Spread = 110f,
-        Gravity = 1900f, SizeMin = 48f, SizeMax = 64f, SpinMax = 240f, FadeOut = 0.25f,
+        Burst = 14, LifetimeMin = 0.7f, LifetimeMax = 1f, SpeedMin = 350f, SpeedMax = 700f, Direction = 90f, Spread = 100f,
+        Gravity = 1500f, SizeMin = 44f, SizeMax = 58f, SpinMax = 240f, FadeOut = 0.25f,
     });
 
     /// <summary>A soft glitter of sparkles over the whole element, looping.</summary>
@@ -28,8 +28,8 @@ public static class UiEffects
     /// <summary>Confetti thrown up that flutters down, for a celebration.</summary>
     public static UiParticleSystem Confetti(UiKit kit, Transform parent) => Make(kit, parent, "Confetti", [SpriteNames.White], 8f, new UiParticleSettings
     {
-        Burst = 90, LifetimeMin = 1.4f, LifetimeMax = 2.2f, SpeedMin = 700f, SpeedMax = 1500f, Direction = 90f, Spread = 80f,
-        Gravity = 1300f, Drag = 0.75f, SizeMin = 16f, SizeMax = 28f, SpinMax = 540f, FadeOut = 0.2f,
+        Burst = 60, LifetimeMin = 1.2f, LifetimeMax = 2f, SpeedMin = 500f, SpeedMax = 1100f, Direction = 90f, Spread = 70f,
+        Gravity = 1100f, Drag = 0.8f, SizeMin = 12f, SizeMax = 20f, SpinMax = 540f, FadeOut = 0.25f,
         Colors = [Palette.Yellow.Base, Palette.Green.Base, Palette.Blue.Light, Palette.Red.Base, Color.White],
     });
 

@@ -9,9 +9,10 @@ internal sealed class GalleryEffectsDriver : Component
 {
     private readonly List<(UiParticleSystem System, float Offset)> bursts = [];
     private float clock;
-    private float gateClock;
+    // The first swing comes soon after the scene opens, so a screenshot a second in catches the doors open.
+    private float gateClock = 0.5f;
 
-    public float Period { get; set; } = 1.6f;
+    public float Period { get; set; } = 1.2f;
 
     public SkeletonAnimation? Gate { get; set; }
 
@@ -19,14 +20,16 @@ internal sealed class GalleryEffectsDriver : Component
 
     protected override void Update()
     {
-        float dt = Loop.Time.UnscaledDeltaTime;
+        // Counted in frames, not seconds: the first frames of a window run are slow while sprites are drawn, and
+        // a screenshot after a fixed number of frames should catch the effects at the same point every time.
+        const float dt = 1f / 60f;
         float before = clock;
         clock += dt;
         foreach (var (system, offset) in bursts)
         {
             // Fire when the clock passes this burst's point of the beat.
             float a = (before - offset) / Period, b = (clock - offset) / Period;
-            if (MathF.Floor(a) != MathF.Floor(b) || (before <= offset && clock > offset))
+            if (MathF.Floor(a) != MathF.Floor(b))
                 system.Play();
         }
         gateClock += dt;

@@ -13,8 +13,9 @@ public static partial class UiGallery
         var icons = Row(body, "Icons", 0f, 90f);
         string[] names = [SpriteNames.Star, SpriteNames.Coin, SpriteNames.Heart, SpriteNames.Gift, SpriteNames.LevelChestClosed,
             SpriteNames.StarChestOpen, SpriteNames.Lock, SpriteNames.Hint, SpriteNames.Shuffle, SpriteNames.Leaderboard];
+        icons.GameObject.GetComponent<Engine.UI.HorizontalLayoutGroup>()!.Spacing = 8f;
         foreach (var n in names)
-            kit.Image(icons, n, new Vector2(84f));
+            kit.Image(icons, n, new Vector2(82f));
         var stage = UiKit.Node("Stage", body, new Vector2(0.5f, 0f), new Vector2(960f, 170f), Vector2.Zero);
         var driver = stage.GameObject.AddComponent<GalleryEffectsDriver>();
 
@@ -35,13 +36,13 @@ public static partial class UiGallery
         driver.Gate = GalleryGate.Build(kit, stage.Transform, new Vector2(-20f, 0f));
 
         var coins = UiEffects.CoinBurst(kit, stage.Transform);
-        coins.RectTransform.AnchoredPosition = new Vector2(180f, -60f);
+        coins.RectTransform.AnchoredPosition = new Vector2(190f, -50f);
         driver.AddBurst(coins, 0.5f);
         var confetti = UiEffects.Confetti(kit, stage.Transform);
-        confetti.RectTransform.AnchoredPosition = new Vector2(300f, -70f);
+        confetti.RectTransform.AnchoredPosition = new Vector2(310f, -60f);
         driver.AddBurst(confetti, 0.2f);
         var stars = UiEffects.Stars(kit, stage.Transform);
-        stars.RectTransform.AnchoredPosition = new Vector2(410f, 0f);
+        stars.RectTransform.AnchoredPosition = new Vector2(400f, 10f);
         driver.AddBurst(stars, 0.75f);
         var sparkles = UiEffects.Sparkles(kit, body, new Vector2(940f, 240f));
         sparkles.Play();

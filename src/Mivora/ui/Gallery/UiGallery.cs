@@ -14,8 +14,26 @@ public static partial class UiGallery
 {
     public const string SceneName = "ui-gallery";
 
-    /// <summary>Makes the scene known to <c>--scene</c>.</summary>
-    public static void Register() => DevScenes.Add(SceneName, Build);
+    /// <summary>The gallery with its sample popup open.</summary>
+    public const string WithPopupSceneName = "ui-gallery-popup";
+
+    /// <summary>Makes the scenes known to <c>--scene</c>.</summary>
+    public static void Register()
+    {
+        DevScenes.Add(SceneName, Build);
+        DevScenes.Add(WithPopupSceneName, scene =>
+        {
+            Build(scene);
+            new GameObject("Opener").AddComponent<PopupOpener>();
+        });
+        DevScenes.Add(GalleryPopup.SceneName, GalleryPopup.Build);
+    }
+
+    /// <summary>Opens the sample popup once the scene runs.</summary>
+    private sealed class PopupOpener : Component
+    {
+        protected override void Start() => SceneHelper.ShowPopup(GalleryPopup.SceneName);
+    }
 
     public static void Build(Scene scene)
     {
@@ -31,11 +49,13 @@ public static partial class UiGallery
         layout.Spacing = 24f;
         layout.ChildControlWidth = true;
         layout.ChildForceExpandWidth = true;
-        ButtonsSection(kit, Section(kit, column.Transform, "Buttons", 300f));
-        TextSection(kit, Section(kit, column.Transform, "Text", 300f));
-        ValuesSection(kit, Section(kit, column.Transform, "Bars, switches and fills", 280f));
-        ListSection(kit, Section(kit, column.Transform, "Level list", 400f));
-        EffectsSection(kit, Section(kit, column.Transform, "Icons, animations and effects", 364f));
+        ButtonsSection(kit, Section(kit, column.Transform, "Buttons", 330f));
+        TextSection(kit, Section(kit, column.Transform, "Text", 290f));
+        ValuesSection(kit, Section(kit, column.Transform, "Bars, switches and fills", 270f));
+        ListSection(kit, Section(kit, column.Transform, "Level list", 390f));
+        var effects = Section(kit, column.Transform, "Icons, animations and effects", 364f);
+        effects.GameObject.AddComponent<RectMask2D>();
+        EffectsSection(kit, effects);
     }
 
     /// <summary>A titled panel of a fixed height in the gallery's column.</summary>
