@@ -1,5 +1,6 @@
 using Mivora.App;
 using Mivora.Desktop.Hosting;
+using Mivora.Desktop.Rendering;
 using Mivora.Engine.Core;
 using Mivora.Engine.Diagnostics;
 using Mivora.Engine.Hosting;
@@ -11,6 +12,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        RenderDemoScene.Register();
         var (options, error) = LaunchOptions.Parse(args);
         if (options is null)
         {
@@ -66,6 +68,8 @@ public static class Program
         });
         if (!window.Open())
             return 1;
+        using var renderer = new SceneRenderer { ShowRenderTargets = options.Scene == RenderDemoScene.Name };
+        renderer.Attach(window);
         using var loop = new GameLoop(window.Input, SystemClock.Instance, options.Seed is { } seed ? new GameRandom(seed) : GameRandom.FromClock(SystemClock.Instance));
         GameRandom.Shared = loop.Random;
         var startup = new GameStartup(loop, data, options);

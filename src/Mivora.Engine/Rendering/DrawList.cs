@@ -97,10 +97,13 @@ public sealed class DrawList
         HasContactShadows = RenderSettings.ContactShadowStrength > 0f && casters.Count > 0;
     }
 
-    /// <summary>Draw calls and triangles this camera issues: shadow passes, the main pass (outlines draw twice) and
-    /// one batch per particle system.</summary>
+    /// <summary>Draw calls and triangles this camera issues: its clear, shadow passes, the main pass (outlines draw
+    /// twice) and one batch per particle system.</summary>
     public void CountInto(RenderStats stats)
     {
+        // A screen camera that clears fills its view with one rectangle; a texture camera's clear is not a draw.
+        if (Camera is { ClearToColor: true, TargetTexture: null })
+            stats.AddDraw(2);
         int passes = (ShadowLight is null ? 0 : 1) + (HasContactShadows ? 1 : 0);
         foreach (var c in casters)
         {

@@ -8,10 +8,11 @@ public sealed class Light : Component
 {
     public Color Color { get; set; } = new(1f, 0.96f, 0.9f);
 
-    public float Intensity { get; set; } = 1f;
+    public float Intensity { get; set; } = 0.65f;
 
     public bool Shadows { get; set; } = true;
 
-    /// <summary>0 for no shadow, 1 for a full one.</summary>
-    public float ShadowStrength { get; set; } = 0.45f;
+    /// <summary>Share of this light a shadow takes away: 0 for no shadow, 1 for all of it (the ambient light still
+    /// shows, so shadows never go black).</summary>
+    public float ShadowStrength { get; set; } = 0.7f;
 }

@@ -6,10 +6,10 @@ namespace Mivora.Engine.Rendering;
 public static class RenderSettings
 {
     /// <summary>Ambient light from above (the sky side of surfaces); cool and bright, so shade never goes black.</summary>
-    public static Color AmbientColor { get; set; } = new(0.62f, 0.68f, 0.78f);
+    public static Color AmbientColor { get; set; } = new(0.5f, 0.56f, 0.67f);
 
     /// <summary>Ambient light from below (surfaces facing the floor); warmer and darker than <see cref="AmbientColor"/>.</summary>
-    public static Color GroundAmbientColor { get; set; } = new(0.46f, 0.42f, 0.42f);
+    public static Color GroundAmbientColor { get; set; } = new(0.36f, 0.33f, 0.36f);
 
     /// <summary>How dark the soft occlusion under and around items gets: 0 none, 1 full.</summary>
     public static float ContactShadowStrength { get; set; } = 0.6f;
