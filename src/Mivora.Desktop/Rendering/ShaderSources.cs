@@ -155,14 +155,16 @@ internal static class ShaderSources
                 return 0.0;
             vec2 radius = shadowUvPerWorld * blur;
             vec2 size = vec2(textureSize(shadowMap, 0));
+            // A narrow edge (an item resting on the surface) needs few taps; a wide one more to stay smooth.
+            int taps = blur < 0.12 ? 12 : 32;
             float lit = 0.0;
-            for (int i = 0; i < 32; i++)
+            for (int i = 0; i < taps; i++)
             {
                 float a = float(i) * 2.3999632 + angle;
-                vec2 o = vec2(cos(a), sin(a)) * sqrt((float(i) + 0.5) / 32.0);
+                vec2 o = vec2(cos(a), sin(a)) * sqrt((float(i) + 0.5) / float(taps));
                 lit += shadowTap(s.xy + o * radius, receiver, size);
             }
-            return lit / 32.0;
+            return lit / float(taps);
         }
 
         // Occlusion by what stands higher nearby, read from a depth map taken straight from above: the floor

@@ -68,7 +68,7 @@ public sealed class DrawList
             var world = r.Transform.LocalToWorld;
             var bounds = mesh.Bounds.Transform(world);
             float depth = Vector3.Dot(bounds.Center - eye, forward);
-            var item = new DrawItem(r, mesh, material, world, depth);
+            var item = new DrawItem(r, mesh, material, depth);
             bool visible = InView(bounds, eye, right, up, forward, half, camera);
             if (visible)
             {

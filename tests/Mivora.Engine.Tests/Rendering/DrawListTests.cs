@@ -81,6 +81,23 @@ public sealed class DrawListTests : IDisposable
     }
 
     [Fact]
+    public void SceneWithActivationHeldBack_IsNotDrawnUntilActivated()
+    {
+        host.Scenes.Register("Popup", _ => Item("PopupItem", Vector3.Zero));
+        var op = host.Scenes.LoadSceneAsync("Popup");
+        op.AllowSceneActivation = false;
+        host.Step(3);
+
+        frame.Collect(host.Scenes.LoadedScenes);
+        Assert.Empty(Drawn(main));
+
+        op.AllowSceneActivation = true;
+        host.Step();
+        frame.Collect(host.Scenes.LoadedScenes);
+        Assert.Equal(["PopupItem"], Drawn(main).Select(r => r.Name));
+    }
+
+    [Fact]
     public void Opaque_DrawsNearestFirst_AndTransparent_FarthestFirst()
     {
         var low = Item("Low", new Vector3(0, 0, 0));
