@@ -58,9 +58,9 @@ public static class ParticleEffects
             StartRotation = new FloatRange(0f, 45f),
             AngularSpeed = new FloatRange(60f, 180f),
             SizeOverLife = ParticleCurve.Pulse(0.3f, 0.6f),
-            StartColors = [new Color(1f, 0.95f, 0.6f), Color.White, new Color(1f, 0.85f, 0.35f)],
+            // Gold rather than white, and blended rather than added, so the twinkle also reads on a light field.
+            StartColors = [new Color(1f, 0.8f, 0.2f), new Color(1f, 0.9f, 0.45f), new Color(1f, 0.7f, 0.15f)],
             Sprite = ParticleSprite.Spark,
-            Blend = ParticleBlend.Additive,
         };
     }
 
@@ -107,9 +107,9 @@ public static class ParticleEffects
             Lifetime = new FloatRange(0.7f, 1f),
             Speed = new FloatRange(7f * u, 10f * u),
             Gravity = down * (6f * u),
-            StartSize = 0.22f * u,
-            StartColors = Palette,
-            Blend = ParticleBlend.Additive,
+            StartSize = 0.3f * u,
+            StartColors = [.. Palette.Where(c => c != Color.White)],
+            Sprite = ParticleSprite.Spark,
             MaxParticles = 1200,
             OnDeathCount = 46,
             OnDeath = new ParticleEmitter
@@ -120,12 +120,11 @@ public static class ParticleEffects
                 Speed = new FloatRange(2.5f * u, 5f * u),
                 Drag = 1.6f,
                 Gravity = down * (2.5f * u),
-                StartSize = new FloatRange(0.16f * u, 0.26f * u),
-                SizeOverLife = ParticleCurve.Linear(1f, 0.3f),
+                StartSize = new FloatRange(0.24f * u, 0.4f * u),
+                SizeOverLife = ParticleCurve.Linear(1f, 0.35f),
                 StartColors = [],
-                ColorOverLife = ParticleGradient.FadeOut(0.45f),
+                ColorOverLife = ParticleGradient.FadeOut(0.5f),
                 Sprite = ParticleSprite.Spark,
-                Blend = ParticleBlend.Additive,
             },
         };
     }
