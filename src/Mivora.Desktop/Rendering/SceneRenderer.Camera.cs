@@ -20,6 +20,17 @@ public sealed partial class SceneRenderer
 
     private void DrawCamera(Camera camera, Rect screenView, long frameCount)
     {
+        RenderTexture2D texture = default;
+        if (camera.TargetTexture is { } wanted)
+        {
+            texture = Textures.GetRenderTexture(wanted);
+            if (texture.Id == 0)
+            {
+                // Without its own framebuffer the camera would draw over the window instead.
+                Report(new InvalidOperationException($"the {wanted.Width} x {wanted.Height} render target of {camera} could not be made"));
+                return;
+            }
+        }
         list.Build(frame, camera);
         var view = ViewMatrices.View(camera);
         var projection = ViewMatrices.Projection(camera);
@@ -30,7 +41,7 @@ public sealed partial class SceneRenderer
         if (toTexture)
         {
             var target = camera.TargetTexture!;
-            Raylib.BeginTextureMode(Textures.GetRenderTexture(target));
+            Raylib.BeginTextureMode(texture);
             Raylib.ClearBackground(RenderConversions.ToRaylib(camera.BackgroundColor));
             target.DrawnFrame = frameCount;
         }
