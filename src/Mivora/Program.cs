@@ -3,6 +3,7 @@ using Mivora.Level.Items;
 using Mivora.Audio;
 using Mivora.Desktop.Audio;
 using Mivora.Desktop.Hosting;
+using Mivora.Desktop.Rendering;
 using Mivora.Engine.Core;
 using Mivora.Engine.Diagnostics;
 using Mivora.Engine.Hosting;
@@ -14,6 +15,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        RenderDemoScene.Register();
         var (options, error) = LaunchOptions.Parse(args);
         if (options is null)
         {
@@ -72,6 +74,8 @@ public static class Program
         });
         if (!window.Open())
             return 1;
+        using var renderer = new SceneRenderer { ShowRenderTargets = options.Scene == RenderDemoScene.Name };
+        renderer.Attach(window);
         using var loop = new GameLoop(window.Input, SystemClock.Instance, options.Seed is { } seed ? new GameRandom(seed) : GameRandom.FromClock(SystemClock.Instance));
         GameRandom.Shared = loop.Random;
         using var audio = new RaylibAudioOutput();
