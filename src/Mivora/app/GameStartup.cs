@@ -38,6 +38,7 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
     public void Start()
     {
         Prefs.Store = new MemoryPreferenceStore();
+        GameLayers.Define();
         analytics = new DesktopAnalyticsService(Data.Path, GameSettings.Current, Loop.Clock);
         AnalyticsHelper.Instance.Service = analytics;
         Loop.Scenes.Register(StartScene, BuildStartScene);
