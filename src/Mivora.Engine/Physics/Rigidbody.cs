@@ -200,8 +200,13 @@ public sealed partial class Rigidbody : Component
         World?.RebuildBody(Body);
     }
 
-    /// <summary>Puts the body to sleep from the next step on; a force, a contact or a move wakes it.</summary>
-    public void Sleep() => JitterBody?.SetActivationState(false);
+    /// <summary>Puts the body to sleep at once, together with the bodies it rests on or touches, and stops it; a
+    /// force, a new contact or a move wakes it.</summary>
+    public void Sleep()
+    {
+        if (JitterBody is { } j)
+            j.World.ForceSleepIsland(j.Island);
+    }
 
     /// <summary>Wakes the body at the next step.</summary>
     public void WakeUp() => JitterBody?.SetActivationState(true);
