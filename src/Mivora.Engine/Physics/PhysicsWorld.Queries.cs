@@ -118,8 +118,13 @@ public sealed partial class PhysicsWorld
     /// <summary>The colliders that overlap a sphere, in no particular order.</summary>
     public Collider[] OverlapSphere(Vector3 center, float radius, int layerMask = Physics.AllLayers, bool includeTriggers = false)
     {
-        if (!CheckRadius(radius) || !CheckFinite(center))
+        if (!CheckRadius(radius))
             return [];
+        if (!CheckFinite(center))
+        {
+            Log.Warning($"Physics: an overlap sphere needs a finite centre, got {center}");
+            return [];
+        }
         var probe = new SupportPrimitives.Sphere(radius);
         var r = new Vector3(radius);
         return Overlap(ref probe, Quaternion.Identity, center, center - r, center + r, layerMask, includeTriggers);
