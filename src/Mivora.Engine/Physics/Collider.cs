@@ -1,5 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using Mivora.Engine.Core;
 using Mivora.Engine.Diagnostics;
 using Mivora.Engine.Mathematics;
@@ -74,9 +75,15 @@ public abstract class Collider : Component
     {
         get
         {
-            if (Shape is not { } s)
+            if (Shape is not { RigidBody: { } body } s)
                 return new Bounds(Transform.Position, Transform.Position);
-            var (min, max) = PhysicsConversions.ToNumerics(s.WorldBoundingBox);
+            // The library's boxes are padded (for motion, or loosely fitted to point clouds); the support points in
+            // the six axis directions give the tight box of a convex shape.
+            ref var data = ref body.Data;
+            var o = data.Orientation;
+            var p = data.Position;
+            var min = new Vector3(-Extreme(s, o, p, -JVector.UnitX), -Extreme(s, o, p, -JVector.UnitY), -Extreme(s, o, p, -JVector.UnitZ));
+            var max = new Vector3(Extreme(s, o, p, JVector.UnitX), Extreme(s, o, p, JVector.UnitY), Extreme(s, o, p, JVector.UnitZ));
             return new Bounds(min, max);
         }
     }
@@ -125,6 +132,15 @@ public abstract class Collider : Component
     /// <summary>Builds the shape in the body's frame: the collider's frame, scaled by <paramref name="scale"/>, is
     /// turned by <paramref name="rotation"/> and moved by <paramref name="translation"/>.</summary>
     internal abstract RigidBodyShape CreateShape(Vector3 scale, Quaternion rotation, Vector3 translation);
+
+    /// <summary>How far the shape reaches along the world direction <paramref name="d"/>.</summary>
+    private static float Extreme(RigidBodyShape s, in JQuaternion orientation, in JVector position, JVector d)
+    {
+        var local = JVector.ConjugatedTransform(d, orientation);
+        s.SupportMap(local, out var support);
+        var world = JVector.Transform(support, orientation) + position;
+        return JVector.Dot(world, d);
+    }
 
     /// <summary>Rebuilds the shape after a size change.</summary>
     protected void ShapeChanged() => World?.ColliderChanged(this);
