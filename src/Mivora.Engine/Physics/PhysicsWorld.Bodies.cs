@@ -152,6 +152,10 @@ public sealed partial class PhysicsWorld
 
         j.Orientation = rootRotation.ToJitter();
         j.Position = (rootPosition + Vector3.Transform(com, rootRotation)).ToJitter();
+        // Placing a static body leaves it in the library's awake set, where every resting neighbour would be
+        // tested against it each step.
+        if (b.Owner is null)
+            j.SetActivationState(false);
         b.BuiltScale = scale;
         b.SyncedVersion = t.Version;
         b.MovedThisStep = true;
@@ -161,16 +165,23 @@ public sealed partial class PhysicsWorld
     private static Vector3 AutomaticCenterOfMass(PhysicsBody b, (Quaternion Rotation, Vector3 Position, Vector3 Scale)[] poses)
     {
         var sum = Vector3.Zero;
+        var single = Vector3.Zero;
         float volume = 0f;
+        int solids = 0;
         for (int i = 0; i < poses.Length; i++)
         {
             var c = b.Colliders[i];
             if (c.IsTrigger)
                 continue;
             var (v, centroid) = c.MassProperties(poses[i].Scale);
-            sum += (poses[i].Position + Vector3.Transform(centroid, poses[i].Rotation)) * v;
+            single = poses[i].Position + Vector3.Transform(centroid, poses[i].Rotation);
+            sum += single * v;
             volume += v;
+            solids++;
         }
+        // One collider (the usual item) keeps its centroid exactly rather than through a weighted sum.
+        if (solids == 1)
+            return single;
         return volume > 0f ? sum / volume : Vector3.Zero;
     }
 

@@ -61,12 +61,12 @@ public sealed class PileTests
         }
     }
 
-    /// <summary>Builds the field (floor, four walls, all thick static boxes) and drops <paramref name="count"/> items
+    /// <summary>Builds the field (floor, four walls and a lid, all thick static boxes) and drops <paramref name="count"/> items
     /// in a column above it, 50 to a layer.</summary>
     private static List<Rigidbody> Pour(PhysicsScene scene, int count, int seed)
     {
         scene.Floor(0f, 60f);
-        const float height = 20f;
+        const float height = 12f;
         const float thick = 4f;
         float midZ = (Near + Far) / 2f;
         float length = Far - Near + 2 * thick;
@@ -74,6 +74,8 @@ public sealed class PileTests
         scene.StaticBox("WallRight", new Vector3(HalfWidth + thick / 2, height / 2, midZ), new Vector3(thick, height, length));
         scene.StaticBox("WallNear", new Vector3(0, height / 2, Near - thick / 2), new Vector3(2 * HalfWidth, height, thick));
         scene.StaticBox("WallFar", new Vector3(0, height / 2, Far + thick / 2), new Vector3(2 * HalfWidth, height, thick));
+        // A lid, so that the blast's fastest items are stopped rather than thrown over the walls.
+        scene.StaticBox("Lid", new Vector3(0, height + thick / 2, midZ), new Vector3(60f, thick, 60f));
 
         var random = new GameRandom(seed);
         var items = new List<Rigidbody>(count);
