@@ -11,7 +11,10 @@ namespace Mivora.Engine.Physics;
 /// collider is part of that body (several colliders make one compound body); without one it is static (floor,
 /// walls, gate volumes). A trigger collider takes no part in collisions and reports overlaps instead.</summary>
 /// <remarks>Sizes are in the object's local units: the object's scale scales the shape. Disabling the component
-/// takes the collider out of the world; the pairs it was in end with exit callbacks on the next physics step.</remarks>
+/// takes the collider out of the world; the pairs it was in end with exit callbacks on the next physics step.
+/// A collider on a child object keeps the place under its rigidbody that it had when it joined (or when its shape
+/// last changed): moving the child relative to the rigidbody, or under another rigidbody, takes effect when the
+/// collider is switched off and on again.</remarks>
 public abstract class Collider : Component
 {
     internal const float MinimumExtent = 1e-3f;
@@ -27,6 +30,11 @@ public abstract class Collider : Component
         get => center;
         set
         {
+            if (!float.IsFinite(value.X) || !float.IsFinite(value.Y) || !float.IsFinite(value.Z))
+            {
+                Log.Warning($"{this}: centre must be finite, got {value}");
+                return;
+            }
             center = value;
             ShapeChanged();
         }

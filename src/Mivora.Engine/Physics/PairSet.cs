@@ -55,6 +55,4 @@ internal sealed class PairSet
                 exited.Add(pair);
         }
     }
-
-    public int Count => current.Count;
 }

@@ -95,6 +95,51 @@ public sealed class RigidbodyTests : IDisposable
         Assert.Equal(expected, rb.AngularVelocity.Y, 4);
     }
 
+    [Theory]
+    [InlineData(2f, 4f, 0f, 50f * 0.5f / 2f / 60f)]
+    [InlineData(5f, 4f, 0f, 0f)]
+    [InlineData(5f, 0f, 0f, 50f / 2f / 60f)]
+    public void AddExplosionForce_FallsOffLinearly_AndStopsAtTheRadius(float distance, float radius, float upwards, float expectedSpeed)
+    {
+        scene.World.Gravity = Vector3.Zero;
+        var rb = scene.DynamicSphere("Ball", new Vector3(distance, 5, 0), mass: 2f);
+        scene.Step();
+
+        rb.AddExplosionForce(50f, new Vector3(0, 5, 0), radius, upwards);
+        scene.Step();
+
+        Assert.Equal(expectedSpeed, rb.Velocity.Length(), 4);
+        if (expectedSpeed > 0f)
+            Assert.True(rb.Velocity.X > 0f, "pushed towards the blast");
+    }
+
+    [Fact]
+    public void AddExplosionForce_WithAnUpwardsModifier_LiftsTheBody()
+    {
+        scene.World.Gravity = Vector3.Zero;
+        var rb = scene.DynamicSphere("Ball", new Vector3(2, 5, 0));
+        scene.Step();
+
+        rb.AddExplosionForce(50f, new Vector3(0, 5, 0), 10f, upwardsModifier: 2f, ForceMode.Impulse);
+
+        Assert.True(rb.Velocity.Y > 0.5f * rb.Velocity.X, $"velocity {rb.Velocity}");
+    }
+
+    [Fact]
+    public void AddForceAtPosition_OffCentre_PushesAndTurns()
+    {
+        scene.World.Gravity = Vector3.Zero;
+        var rb = scene.DynamicSphere("Ball", new Vector3(0, 5, 0), mass: 2f);
+        rb.AngularDrag = 0f;
+        scene.Step();
+
+        rb.AddForceAtPosition(new Vector3(0, 0, 1), rb.WorldCenterOfMass + new Vector3(0.5f, 0, 0), ForceMode.Impulse);
+
+        Assert.Equal(0.5f, rb.Velocity.Z, 4);
+        Assert.True(rb.AngularVelocity.Y < -0.1f, $"spin {rb.AngularVelocity}");
+        Assert.Equal(0f, rb.AngularVelocity.X, 4);
+    }
+
     [Fact]
     public void Forces_AreIgnored_ByKinematicBodies()
     {
@@ -176,6 +221,20 @@ public sealed class RigidbodyTests : IDisposable
         scene.StepSeconds(2f);
 
         Assert.True(ball.Transform.Position.Z < rest.Z - 0.5f, $"ball stayed at {ball.Transform.Position}");
+    }
+
+    [Fact]
+    public void RestingStack_FallsAsleep_AndStaticCollidersAreNeverAwake()
+    {
+        scene.Floor();
+        scene.StaticBox("Wall", new Vector3(5, 1, 0), new Vector3(1, 2, 10));
+        scene.Step(2);
+        Assert.Equal(0, scene.World.AwakeBodyCount);
+
+        for (int i = 0; i < 3; i++)
+            scene.DynamicBox($"Crate{i}", new Vector3(0.1f * i, 0.6f + 1.05f * i, 0));
+
+        Assert.True(scene.Host.StepUntil(() => scene.World.AwakeBodyCount == 0, 600), $"{scene.World.AwakeBodyCount} bodies stay awake");
     }
 
     [Fact]
