@@ -54,14 +54,14 @@ public sealed class PhysicsBenchmark : IBenchmark
                          "by best round (target at most 1.30)");
     }
 
-    private sealed record ItemSpec(Vector3[] Points, float Mass, Vector3 Position, Quaternion Rotation);
+    private sealed record ItemPlan(Vector3[] Points, float Mass, Vector3 Position, Quaternion Rotation);
 
     private sealed record Result(double MsPerStep, long BytesPerStep, long AwakeBodySteps, int Inside);
 
-    private static List<ItemSpec> MakeItems(int seed)
+    private static List<ItemPlan> MakeItems(int seed)
     {
         var random = new GameRandom(seed);
-        var items = new List<ItemSpec>(ItemCount);
+        var items = new List<ItemPlan>(ItemCount);
         for (int i = 0; i < ItemCount; i++)
         {
             var size = new Vector3(random.Range(0.5f, 1.5f), random.Range(0.5f, 1.2f), random.Range(0.5f, 1.5f));
@@ -74,7 +74,7 @@ public sealed class PhysicsBenchmark : IBenchmark
             int layer = i / 50, slot = i % 50;
             var position = new Vector3(-3.2f + slot % 5 * 1.6f, 1f + layer * 1.7f, 0.4f + slot / 5 * 1.4f);
             var rotation = Quaternion.Normalize(Quaternion.CreateFromYawPitchRoll(random.Range(0f, 6f), random.Range(0f, 6f), 0f));
-            items.Add(new ItemSpec(points, random.Range(0.5f, 2f), position, rotation));
+            items.Add(new ItemPlan(points, random.Range(0.5f, 2f), position, rotation));
         }
         return items;
     }
@@ -92,7 +92,7 @@ public sealed class PhysicsBenchmark : IBenchmark
     }
 
     /// <summary>The pile stepped frame by frame through the engine's loop and components.</summary>
-    private static Result RunComponents(List<ItemSpec> specs)
+    private static Result RunComponents(List<ItemPlan> plans)
     {
         using var host = new HeadlessHost();
         host.LoadScene("Bench");
@@ -103,15 +103,15 @@ public sealed class PhysicsBenchmark : IBenchmark
             wall.Transform.Position = center;
             wall.AddComponent<BoxCollider>().Size = size;
         }
-        var bodies = new List<Rigidbody>(specs.Count);
-        foreach (var spec in specs)
+        var bodies = new List<Rigidbody>(plans.Count);
+        foreach (var plan in plans)
         {
             var go = new GameObject("Item") { Tag = "Item" };
-            go.Transform.Position = spec.Position;
-            go.Transform.Rotation = spec.Rotation;
+            go.Transform.Position = plan.Position;
+            go.Transform.Rotation = plan.Rotation;
             var rb = go.AddComponent<Rigidbody>();
-            rb.Mass = spec.Mass;
-            go.AddComponent<ConvexHullCollider>().SetPoints(spec.Points);
+            rb.Mass = plan.Mass;
+            go.AddComponent<ConvexHullCollider>().SetPoints(plan.Points);
             bodies.Add(rb);
         }
         host.Step(); // the first frame starts the components; it is not a physics cost
@@ -125,14 +125,14 @@ public sealed class PhysicsBenchmark : IBenchmark
         }
         watch.Stop();
         long bytes = GC.GetAllocatedBytesForCurrentThread() - before;
-        int inside = bodies.Count(rb => Inside(rb.Transform.Position));
+        int inside = bodies.Count(rb => Inside(rb.WorldCenterOfMass));
         return new Result(watch.Elapsed.TotalMilliseconds / Steps, bytes / Steps, awake, inside);
     }
 
     /// <summary>The same pile on a bare Jitter2 world with the engine's settings: two substeps, six solver and two
     /// relaxation iterations, friction 0.6, the engine's angular drag, its mass spread and its rule for switching
     /// continuous collision on for fast bodies.</summary>
-    private static Result RunRaw(List<ItemSpec> specs)
+    private static Result RunRaw(List<ItemPlan> plans)
     {
         using var world = new World { SubstepCount = 2, SolverIterations = (6, 2) };
         foreach (var (center, size) in FieldBoxes())
@@ -143,23 +143,23 @@ public sealed class PhysicsBenchmark : IBenchmark
             wall.MotionType = MotionType.Static;
             wall.Friction = 0.6f;
         }
-        var bodies = new List<(RigidBody Body, float CcdSpeedSquared)>(specs.Count);
+        var bodies = new List<(RigidBody Body, float CcdSpeedSquared)>(plans.Count);
         float angularDamping = 0.05f * Dt / (1f + 0.05f * Dt);
-        foreach (var spec in specs)
+        foreach (var plan in plans)
         {
-            var points = spec.Points.Select(p => new JVector(p.X, p.Y, p.Z)).ToArray();
+            var points = plan.Points.Select(p => new JVector(p.X, p.Y, p.Z)).ToArray();
             var probe = new PointCloudShape(points);
             probe.CalculateMassInertia(out _, out var com, out _);
             var shape = new PointCloudShape(points.Select(p => p - com).ToArray());
             var body = world.CreateRigidBody();
             body.AddShape(shape, MassInertiaUpdateMode.Preserve);
             shape.CalculateMassInertia(out var inertia, out _, out float volume);
-            body.SetMassInertia(JSymmetricMatrix.Multiply(inertia, spec.Mass / volume), spec.Mass, false);
+            body.SetMassInertia(JSymmetricMatrix.Multiply(inertia, plan.Mass / volume), plan.Mass, false);
             body.Friction = 0.6f;
             body.Damping = (0f, angularDamping);
-            var rotation = Quaternion.Normalize(spec.Rotation); // as a transform stores it
+            var rotation = Quaternion.Normalize(plan.Rotation); // as a transform stores it
             body.Orientation = new JQuaternion(rotation.X, rotation.Y, rotation.Z, rotation.W);
-            var start = spec.Position + Vector3.Transform(new Vector3(com.X, com.Y, com.Z), rotation);
+            var start = plan.Position + Vector3.Transform(new Vector3(com.X, com.Y, com.Z), rotation);
             body.Position = new JVector(start.X, start.Y, start.Z);
             shape.CalculateBoundingBox(JQuaternion.Identity, JVector.Zero, out var box);
             var extent = box.Max - box.Min;
@@ -194,6 +194,7 @@ public sealed class PhysicsBenchmark : IBenchmark
         }
     }
 
+    /// <summary>Whether a centre of mass lies above the floor and between the walls.</summary>
     private static bool Inside(Vector3 p) => p.Y > 0f && MathF.Abs(p.X) < HalfWidth && p.Z > Near && p.Z < Far;
 
     private static double Median(List<Result> results)
