@@ -16,6 +16,7 @@ public static class Program
     public static int Main(string[] args)
     {
         RenderDemoScene.Register();
+        PhysicsDemoScene.Register();
         var (options, error) = LaunchOptions.Parse(args);
         if (options is null)
         {

@@ -74,7 +74,7 @@ public static class RenderDemoScene
         return 8;
     }
 
-    private static void BuildField()
+    internal static void BuildField()
     {
         var floorMaterial = new Material("Floor") { Color = new Color(0.94f, 0.89f, 0.81f), Texture = FloorPattern() };
         floorMaterial.SetFloat("_Specular", 0.05f);
