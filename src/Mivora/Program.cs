@@ -3,6 +3,7 @@ using Mivora.Level.Items;
 using Mivora.Audio;
 using Mivora.Desktop.Audio;
 using Mivora.Desktop.Hosting;
+using Mivora.Desktop.Rendering;
 using Mivora.Desktop.UI;
 using Mivora.Engine.Core;
 using Mivora.Engine.Diagnostics;
@@ -18,6 +19,8 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        RenderDemoScene.Register();
+        PhysicsDemoScene.Register();
         UiGallery.Register();
         var (options, error) = LaunchOptions.Parse(args);
         if (options is null)
@@ -77,10 +80,12 @@ public static class Program
         });
         if (!window.Open())
             return 1;
+        using var renderer = new SceneRenderer { ShowRenderTargets = options.Scene == RenderDemoScene.Name };
         UiFont.Default = new UiFont("Interface", FontLocator.ForThisMachine().Find(GameSettings.Current.FontPath));
         using var ui = new UiRenderer();
+        ui.ShowRenderTargetsFrom(renderer.Textures);
         UiSystem.DefaultFontMetrics = ui.Metrics;
-        window.Draw = ui.DrawHook(window);
+        window.Draw = ui.DrawHook(window, loop => renderer.Draw(loop, window.Input.View));
         using var loop = new GameLoop(window.Input, SystemClock.Instance, options.Seed is { } seed ? new GameRandom(seed) : GameRandom.FromClock(SystemClock.Instance));
         GameRandom.Shared = loop.Random;
         using var audio = new RaylibAudioOutput();

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Mivora.Desktop.Hosting;
+using Mivora.Desktop.Rendering;
 using Mivora.Engine.Core;
 using Mivora.Engine.Mathematics;
 using Mivora.Engine.Rendering;
@@ -34,6 +35,10 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Finds the texture a camera drew a render target into, and whether it is stored upside down; null
     /// leaves raw images of render targets empty.</summary>
     public Func<RenderTarget, (Texture2D Texture, bool FlipY)?>? RenderTargets { get; set; }
+
+    /// <summary>Shows render targets through the 3D renderer's texture cache, where the cameras draw them (stored
+    /// bottom row first).</summary>
+    public void ShowRenderTargetsFrom(TextureCache cache) => RenderTargets = target => (cache.Get(target), FlipY: true);
 
     /// <summary>Commands drawn in the last frame.</summary>
     public int LastDrawCalls { get; private set; }

@@ -33,15 +33,18 @@ public readonly record struct Bounds(Vector3 Min, Vector3 Max)
 
     public Bounds Encapsulate(Bounds other) => new(Vector3.Min(Min, other.Min), Vector3.Max(Max, other.Max));
 
-    /// <summary>The box around this box after transforming it by <paramref name="m"/>.</summary>
+    /// <summary>The box around this box after transforming it by the affine matrix <paramref name="m"/>.</summary>
     public Bounds Transform(Matrix4x4 m)
     {
-        Span<Vector3> corners = stackalloc Vector3[8];
-        for (int i = 0; i < 8; i++)
-        {
-            var c = new Vector3((i & 1) == 0 ? Min.X : Max.X, (i & 2) == 0 ? Min.Y : Max.Y, (i & 4) == 0 ? Min.Z : Max.Z);
-            corners[i] = Vector3.Transform(c, m);
-        }
-        return FromPoints(corners);
+        // The centre moves with the matrix; each half-extent spreads over the axes by the matrix's absolute
+        // values. The same box as transforming all eight corners, at a fraction of the work (renderers do this
+        // every frame).
+        var c = Vector3.Transform(Center, m);
+        var e = Extents;
+        var reach = new Vector3(
+            MathF.Abs(m.M11) * e.X + MathF.Abs(m.M21) * e.Y + MathF.Abs(m.M31) * e.Z,
+            MathF.Abs(m.M12) * e.X + MathF.Abs(m.M22) * e.Y + MathF.Abs(m.M32) * e.Z,
+            MathF.Abs(m.M13) * e.X + MathF.Abs(m.M23) * e.Y + MathF.Abs(m.M33) * e.Z);
+        return new Bounds(c - reach, c + reach);
     }
 }

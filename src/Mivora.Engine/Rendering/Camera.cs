@@ -27,7 +27,9 @@ public sealed class Camera : Component
     /// <summary>Cameras draw in ascending depth.</summary>
     public int Depth { get; set; }
 
-    /// <summary>Clear to <see cref="BackgroundColor"/> before drawing (otherwise draw over what is there).</summary>
+    /// <summary>A screen camera fills its view with <see cref="BackgroundColor"/> before drawing (otherwise it draws
+    /// over the backdrop and the cameras before it). A camera with a <see cref="TargetTexture"/> always starts from
+    /// its background colour, transparent unless set.</summary>
     public bool ClearToColor { get; set; }
 
     public Color BackgroundColor { get; set; } = Color.Clear;

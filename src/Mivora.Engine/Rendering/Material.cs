@@ -3,9 +3,14 @@ using Mivora.Engine.Mathematics;
 namespace Mivora.Engine.Rendering;
 
 /// <summary>How a mesh is drawn: a shader by name, a main colour and named float and colour properties.</summary>
-/// <remarks>Shaders the renderer knows: "Lit" (the default: key light, ambient, soft shadows, vertex colours times the
-/// main colour, blended towards "_TintColor" by "_EffectAmount"), "Highlight" ("Lit" plus an outline in
-/// "_OutlineColor" and a rim glow of "_RimColor" with "_RimPower"), and "Unlit".</remarks>
+/// <remarks>Shaders the renderer knows: "Lit" (the default), "Highlight" and "Unlit"; other names draw as "Lit".
+/// Every look multiplies vertex colours, the main colour and <see cref="Texture"/>, then blends towards a flat tint
+/// by "_EffectAmount" (0 … 1): the tint is "_TintColor" when set, otherwise the main colour, and keeps the lightness
+/// of the painted details (the grey filter, colour groups). "Lit" adds the warm key light, the cool ambient, a soft
+/// highlight ("_Specular", default 0.35; "_Smoothness" 0 … 1, default 0.55), cast and contact shadows, and a rim glow
+/// of "_RimColor" (its alpha scales it; none when unset) sharpened by "_RimPower" (default 2). "Highlight" is "Lit"
+/// plus an outline of "_OutlineColor" (default warm yellow) "_OutlineWidth" world units wide (default 0.07).
+/// "_Cull" picks the faces left out: 0 none, 1 front, 2 back (the default).</remarks>
 public sealed class Material
 {
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);

@@ -37,7 +37,8 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
 
     public void Start()
     {
-        Prefs.Store = new MemoryPreferenceStore();
+        Prefs.Store = Data.IsWritable ? FilePreferenceStore.Open(Data.Path) : new MemoryPreferenceStore();
+        GameLayers.Define();
         analytics = new DesktopAnalyticsService(Data.Path, GameSettings.Current, Loop.Clock);
         AnalyticsHelper.Instance.Service = analytics;
         Loop.Scenes.Register(StartScene, BuildStartScene);
@@ -72,6 +73,7 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
         services.AddComponent<SpriteLoader>();
         services.AddComponent<Inventory>();
         services.AddComponent<AppFocusManager>();
+        services.AddComponent<PreferenceSaver>();
     }
 
     /// <summary>Saves what must survive the run.</summary>
