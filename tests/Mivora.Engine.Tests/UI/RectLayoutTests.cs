@@ -83,8 +83,6 @@ public sealed class RectLayoutTests
     {
         using var v = new View(540, 960);
         var box = v.Make("Box", new Vector2(0.5f), new Vector2(200f, 100f));
-        box.Pivot = new Vector2(0f, 0f);
-        box.Place(new Vector2(0.5f), new Vector2(200f, 100f));
         box.Pivot = Vector2.Zero;
         var before = box.GetScreenCorners()[0];
         box.Transform.LocalScale = new Vector3(2f, 2f, 1f);
