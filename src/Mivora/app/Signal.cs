@@ -17,8 +17,21 @@ public static partial class Signal
     /// <summary>The game-services screen is about to show.</summary>
     public sealed record ActiveGameService : OffScreen;
 
-    public sealed record CloseAds;
+    /// <summary>A rewarded video closed, watched to the end or not; <see cref="id"/> is its product id, so a screen
+    /// can tell its own video from one another screen asked for.</summary>
+    public sealed record CloseAds
+    {
+        public readonly string id;
 
+        public CloseAds(string id)
+        {
+            this.id = id;
+        }
+
+        public bool Equals(string other) => id == other;
+    }
+
+    /// <summary>A rewarded video opened and took the screen.</summary>
     public sealed record RewardAdLoaded;
 
     /// <summary>A rewarded video earned its reward; <see cref="id"/> is the product id.</summary>
@@ -34,6 +47,7 @@ public static partial class Signal
         public bool Equals(string other) => id == other;
     }
 
+    /// <summary>A rewarded video could not be shown; <see cref="id"/> is the product id that asked for it.</summary>
     public sealed record RewardAdsShowFail
     {
         public readonly string id;
@@ -46,6 +60,7 @@ public static partial class Signal
         public bool Equals(string other) => id == other;
     }
 
+    /// <summary>A call into an outside service threw; <see cref="content"/> names the call.</summary>
     public sealed record LogException
     {
         public readonly string content;

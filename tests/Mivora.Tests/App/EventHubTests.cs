@@ -107,7 +107,7 @@ public sealed class EventHubTests : IDisposable
         EventHub.Fire(EnumSignal.CloseShop);
         EventHub.Fire(new Signal.ManualPause());
         EventHub.Fire(new Signal.UpdateLayout());
-        EventHub.Fire(new Signal.CloseAds());
+        EventHub.Fire(new Signal.CloseAds("Coin"));
 
         Assert.Equal(0, deaf.Heard);
         Assert.Equal(5, other.Heard);
