@@ -11,6 +11,7 @@ using Mivora.Engine.Hosting;
 using Mivora.Engine.Storage;
 using Mivora.Engine.Text;
 using Mivora.Engine.UI;
+using Mivora.Services;
 using Mivora.UI.Gallery;
 
 namespace Mivora;
@@ -22,6 +23,7 @@ public static class Program
         RenderDemoScene.Register();
         PhysicsDemoScene.Register();
         UiGallery.Register();
+        AdsDemoScene.Register();
         var (options, error) = LaunchOptions.Parse(args);
         if (options is null)
         {

@@ -47,6 +47,7 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
         GameData.Instance!.SetOpenTime();
         GameData.Instance!.InitOnGameLoading();
         Inventory.Instance!.Init();
+        AdsManager.Instance!.Init();
         if (Options.SoundTest)
         {
             new GameObject("Sound test").AddComponent(new SoundTest
@@ -73,6 +74,7 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
         services.AddComponent<SpriteLoader>();
         services.AddComponent<Inventory>();
         services.AddComponent<AppFocusManager>();
+        services.AddComponent<AdsManager>();
         services.AddComponent<PreferenceSaver>();
     }
 

@@ -49,8 +49,8 @@ public static class HouseAdArt
         Cloud(c, V(118, 16), 1f);
         Cloud(c, V(58, 30), 0.7f);
         var ground = Shades(creative.Accent);
-        c.Fill(new Ellipse(V(40, 104), V(80, 30)), Color.Lerp(ground.Base, sky.Dark, 0.35f));
-        c.Fill(new Ellipse(V(130, 110), V(70, 32)), ground.Dark);
+        c.Fill(new Ellipse(V(40, 104), V(80, 30)), Color.Lerp(ground.Light, Color.White, 0.25f));
+        c.Fill(new Ellipse(V(130, 110), V(70, 32)), ground.Base);
         Motif(c, creative, V(100, 50), 0.85f);
         for (int i = 0; i < 3; i++)
             Sparkle(c, V(24 + i * 22, 60 - i * 9), 3.2f - i * 0.6f);
@@ -67,11 +67,11 @@ public static class HouseAdArt
         return new Sprite("ad.choices", c.ToImage());
     }
 
-    /// <summary>The store badge: 0 a green shopping bag for the Android store, 1 a blue one for the Apple store.</summary>
+    /// <summary>The store badge: 0 a green shopping bag for the Android store, 1 a coral one for the Apple store.</summary>
     public static Sprite StoreBadge(int index, int height = 64)
     {
         var c = new Canvas(height, height, height / 100f);
-        var swatch = index == 0 ? Palette.Green : Palette.Blue;
+        var swatch = index == 0 ? Palette.Green : Palette.Red;
         var badge = new RoundedRectangle(Box(6, 6, 94, 94), 20);
         Glossy(c, badge, swatch, rim: 3.5f, shine: 0.3f);
         var bag = new RoundedRectangle(Box(28, 40, 72, 80), 6);

@@ -89,7 +89,10 @@ public sealed class HouseAdNetwork : INativeAdNetwork
             callbacks.Raise(Answer);
     }
 
-    private NativeAd Build(HouseCreative creative, Loader loader)
+    /// <summary>An ad of <paramref name="creative"/> made at once, without a load, for looking at the view.</summary>
+    public NativeAd Preview(HouseCreative creative) => Build(creative, null);
+
+    private NativeAd Build(HouseCreative creative, Loader? loader)
     {
         var (icon, media) = pictures.GetOrAdd(creative.Id,
             _ => new Lazy<(Sprite, Sprite)>(() => (HouseAdArt.Icon(creative), HouseAdArt.Media(creative)))).Value;
@@ -107,7 +110,8 @@ public sealed class HouseAdNetwork : INativeAdNetwork
         };
         return new NativeAd(content, () =>
         {
-            callbacks.Raise(loader.RaiseClicked);
+            if (loader is not null)
+                callbacks.Raise(loader.RaiseClicked);
             if (creative.Link.Length > 0)
                 OpenLink(creative.Link);
         });
