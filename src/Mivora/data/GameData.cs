@@ -1,4 +1,5 @@
 using Mivora.App;
+using Mivora.Engine.Core;
 using Mivora.Engine.Storage;
 using Mivora.Level;
 using Mivora.Rewards;
@@ -53,6 +54,10 @@ public sealed partial class GameData : Singleton<GameData>
 #pragma warning restore IDE1006
 
     public bool HasHint => hints > 0;
+
+    /// <summary>Shows every balance in <paramref name="text"/>, the current one first, for as long as the label exists.</summary>
+    public void SubscribeCoinToText(Mivora.Engine.UI.Label text) =>
+        Coins.Subscribe(v => text.Text = TUtil.Int2String(v)).AddTo(text);
 
     public bool HasShuffle => shuffles > 0;
 

@@ -151,7 +151,8 @@ public sealed partial class Timer
         {
             if (ended)
                 return;
-            if (activeWhile is not null && (activeWhile.IsDestroyed || !activeWhile.ActiveInHierarchy))
+            if ((activeWhile is not null && (activeWhile.IsDestroyed || !activeWhile.ActiveInHierarchy)) ||
+                (endsWith is not null && GameObject.IsNullOrDestroyed(endsWith)))
             {
                 ended = true;
                 subscription?.Dispose();
