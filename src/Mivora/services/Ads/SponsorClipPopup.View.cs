@@ -13,13 +13,16 @@ public sealed partial class SponsorClipPopup
     {
         var creative = clip.Creative;
         var root = Transform;
+        // Reduced motion keeps the card, the countdown and the way out, and drops the drifting and pulsing.
+        bool moving = !App.GameSettings.Current.ReducedMotion;
         var shades = HouseAdArt.Shades(creative.Primary);
 
         var backdrop = UiKit.Fill("Backdrop", root).GameObject.AddComponent<Image>();
         backdrop.Sprite = Gradient(Tint(shades.Base, 0.15f), shades.Rim);
         backdrop.RaycastTarget = true;
         dimPanel = backdrop;
-        Bubbles(root, shades);
+        if (moving)
+            Bubbles(root, shades);
 
         var card = kit.Panel(root, new Vector2(920f, 1260f), new Vector2(0.5f), new Vector2(0f, -10f));
         card.GameObject.Name = "Card";
@@ -27,12 +30,13 @@ public sealed partial class SponsorClipPopup
         var well = kit.Image(card.Transform, SpriteNames.PanelInner, new Vector2(840f, 490f), new Vector2(0.5f, 1f), new Vector2(0f, -40f));
         well.GameObject.AddComponent<RectMask2D>();
         var media = AdViewParts.Picture(well.Transform, "Media", clip.Media, new Vector2(830f, 467f), new Vector2(0.5f));
-        media.Transform.ScaleTo(1.12f, clip.Seconds + EarnedHoldSeconds).SetEase(Ease.Linear).SetUpdate(true).SetTarget(Transform);
+        if (moving)
+            media.Transform.ScaleTo(1.12f, clip.Seconds + EarnedHoldSeconds).SetEase(Ease.Linear).SetUpdate(true).SetTarget(Transform);
 
         var iconBack = kit.Image(card.Transform, SpriteNames.PanelInner, new Vector2(250f), new Vector2(0.5f, 1f), new Vector2(0f, -420f));
         var icon = AdViewParts.Picture(iconBack.Transform, "Icon", clip.Icon, new Vector2(230f), new Vector2(0.5f));
-        icon.Transform.LocalScale = new Vector3(0.9f, 0.9f, 1f);
-        icon.Transform.ScaleTo(1.04f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true).SetTarget(Transform);
+        if (moving)
+            icon.Transform.ScaleTo(1.04f, 0.6f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true).SetTarget(Transform);
 
         UiKit.Label(card.Transform, creative.Headline, 84f, new Vector2(860f, 110f), new Vector2(0.5f, 1f), new Vector2(0f, -690f)).AutoShrink = true;
         if (creative.Advertiser.Length > 0)
@@ -46,7 +50,8 @@ public sealed partial class SponsorClipPopup
         var cta = kit.Button(card.Transform, creative.CallToAction.Length > 0 ? creative.CallToAction : "PLAY", UiColor.Yellow,
             new Vector2(560f, 150f), new Vector2(0.5f, 0f), new Vector2(0f, 44f), () => OpenLink(creative), 60f);
         cta.Interactable = Linked(creative);
-        cta.Transform.ScaleTo(1.05f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true).SetTarget(Transform);
+        if (moving)
+            cta.Transform.ScaleTo(1.05f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo).SetUpdate(true).SetTarget(Transform);
 
         BuildTopBar(kit, root);
         BuildBottomBar(kit, root);
