@@ -89,6 +89,20 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
     /// of the loading screen with the covers of the first frames and of screen switches.</summary>
     private static void BuildStartScene(Scene scene, bool fullGame)
     {
+        var services = AddServices();
+        var manager = services.GetComponent<GameManager>()!;
+        if (!fullGame)
+            return;
+        var kit = UiKit.Current;
+        manager.bgCamera = StartCover.Build(kit, "Switch cover", 900, withTitle: false);
+        manager.bgCamera.SetActive(false);
+        var loader = services.AddComponent<BaseSceneLoader>();
+        loader.visiblePanel = StartCover.Build(kit, "Start cover", 1000, withTitle: true);
+    }
+
+    /// <summary>Makes the object of the long-lived services in the scene being built (the start scene).</summary>
+    public static GameObject AddServices()
+    {
         var services = new GameObject("Services");
         services.AddComponent<GameData>();
         services.AddComponent<TimeManager>();
@@ -101,14 +115,8 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
         services.AddComponent<AppFocusManager>();
         services.AddComponent<PreferenceSaver>();
         services.AddComponent<Leaderboard>();
-        var manager = services.AddComponent<GameManager>();
-        if (!fullGame)
-            return;
-        var kit = UiKit.Current;
-        manager.bgCamera = StartCover.Build(kit, "Switch cover", 900, withTitle: false);
-        manager.bgCamera.SetActive(false);
-        var loader = services.AddComponent<BaseSceneLoader>();
-        loader.visiblePanel = StartCover.Build(kit, "Start cover", 1000, withTitle: true);
+        services.AddComponent<GameManager>();
+        return services;
     }
 
     /// <summary>Saves what must survive the run.</summary>
