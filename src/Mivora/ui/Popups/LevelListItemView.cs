@@ -20,6 +20,17 @@ public sealed class LevelListItemView : Component
 
     public LevelListItemData? Data => _data;
 
+    /// <summary>A copy of the cell takes its own stars and answers its own taps.</summary>
+    protected override void OnCloned(Component original)
+    {
+        if (original is LevelListItemView source)
+            kit = source.kit;
+        stars = unlockedPanel?.Transform.Find("Stars") is { } row
+            ? [.. row.Children.Select(c => c.GameObject.GetComponent<Image>()).OfType<Image>()]
+            : [];
+        button?.OnClick.AddListener(OnClick);
+    }
+
     /// <summary>Shows <paramref name="data"/>, or hides the cell for none (past the last level).</summary>
     public void Fill(LevelListItemData? data)
     {

@@ -9,6 +9,10 @@ public sealed class LevelListRowView : Component
     public LevelListItemView[] levelListItemViews = [];
 #pragma warning restore IDE1006
 
+    /// <summary>A copy of the row template takes its own cells, in order.</summary>
+    protected override void OnCloned(Component original) =>
+        levelListItemViews = [.. GameObject.GetComponentsInChildren<LevelListItemView>(includeInactive: true)];
+
     /// <summary>Fills cell i with entry <paramref name="start"/> + i, hiding cells past the end.</summary>
     public void Fill(IReadOnlyList<LevelListItemData> data, int start)
     {
