@@ -101,14 +101,16 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
     }
 
     /// <summary>Makes the object of the long-lived services in the scene being built (the start scene).</summary>
-    public static GameObject AddServices()
+    /// <param name="withSound">False leaves the sound manager out, which spares tests making every sound.</param>
+    public static GameObject AddServices(bool withSound = true)
     {
         var services = new GameObject("Services");
         services.AddComponent<GameData>();
         services.AddComponent<TimeManager>();
         services.AddComponent<LocalNotificationManager>();
         services.AddComponent<LivesManager>();
-        services.AddComponent<SoundManager>();
+        if (withSound)
+            services.AddComponent<SoundManager>();
         services.AddComponent<SoundHelper>();
         services.AddComponent<SpriteLoader>();
         services.AddComponent<Inventory>();

@@ -27,7 +27,7 @@ internal sealed class FlowRig : IDisposable
             foreach (var name in new[] { Scenes.GameWithGateAtBottom, Scenes.GameWithGateAtTop })
                 Game.Loop.Scenes.Register(name, _ => new GameObject("Game screen " + name));
         }
-        var services = GameStartup.AddServices();
+        var services = GameStartup.AddServices(withSound: false);
         Manager = services.GetComponent<GameManager>()!;
         Cover = new GameObject("Switch cover");
         Cover.SetActive(false);

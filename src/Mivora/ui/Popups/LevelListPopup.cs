@@ -132,25 +132,25 @@ public sealed class LevelListPopup : PopupBase, IListViewDataSource
 
     private static LevelListItemView Cell(UiKit kit, Transform row, int index)
     {
-        var cell = UiKit.Node("Cell " + index, row, new Vector2(0.5f), new Vector2(206f, 300f));
+        var cell = UiKit.Node("Cell " + index, row, new Vector2(0.5f), new Vector2(206f, 330f));
         var view = cell.GameObject.AddComponent<LevelListItemView>();
         view.kit = kit;
 
-        var open = kit.Button(cell.Transform, "", UiColor.Blue, new Vector2(206f, 280f), onClick: view.OnClick);
+        var open = kit.Button(cell.Transform, "", UiColor.Blue, new Vector2(206f, 320f), onClick: view.OnClick);
         open.GameObject.Name = "Unlocked";
         view.button = open;
         view.unlockedPanel = open.GameObject;
-        view.txtNum = UiKit.Label(open.Transform, "1", 84f, new Vector2(190f, 110f), new Vector2(0.5f, 1f), new Vector2(0f, -40f));
+        view.txtNum = UiKit.Label(open.Transform, "1", 84f, new Vector2(190f, 110f), new Vector2(0.5f, 1f), new Vector2(0f, -50f));
         var starRow = UiKit.Node("Stars", open.Transform, new Vector2(0.5f, 0f), new Vector2(200f, 70f), new Vector2(0f, 62f));
         var starLayout = starRow.GameObject.AddComponent<HorizontalLayoutGroup>();
         starLayout.ChildAlignment = UiAlignment.MiddleCenter;
         starLayout.Spacing = 0f;
         view.stars = Enumerable.Range(0, 3).Select(_ => kit.Image(starRow.Transform, SpriteNames.StarEmpty, new Vector2(62f))).ToArray();
 
-        var locked = kit.Image(cell.Transform, SpriteNames.Button(UiColor.Grey), new Vector2(206f, 280f));
+        var locked = kit.Image(cell.Transform, SpriteNames.Button(UiColor.Grey), new Vector2(206f, 320f));
         locked.GameObject.Name = "Locked";
         view.lockedPanel = locked.GameObject;
-        kit.Image(locked.Transform, SpriteNames.Lock, new Vector2(96f), new Vector2(0.5f, 0f), new Vector2(0f, 60f));
+        kit.Image(locked.Transform, SpriteNames.Lock, new Vector2(96f), new Vector2(0.5f, 0f), new Vector2(0f, 76f));
         view.txtNum2 = UiKit.Label(locked.Transform, "1", 64f, new Vector2(190f, 90f), new Vector2(0.5f, 1f), new Vector2(0f, -40f),
             Palette.Grey.Light);
         return view;

@@ -17,6 +17,7 @@ public sealed partial class SettingPopup
         var kit = UiKit.Current;
         var canvas = kit.Canvas(Scenes.Setting, sortingOrder: 100);
         var popup = canvas.GameObject.AddComponent<SettingPopup>();
+        popup.kit = kit;
         popup.dimPanel = kit.Dim(canvas.Transform);
         bool window = WindowControl.HasWindow;
         int rows = window ? 11 : 10;
@@ -32,6 +33,8 @@ public sealed partial class SettingPopup
         layout.ChildControlWidth = true;
         layout.ChildForceExpandWidth = true;
         layout.Spacing = 0f;
+        layout.ChildControlHeight = true;
+        layout.ChildForceExpandHeight = false;
         var rowsParent = list.Transform;
 
         popup.soundStateText = Switch(kit, rowsParent, SpriteNames.Sound, "Sound", popup.OnSoundButtonClick);

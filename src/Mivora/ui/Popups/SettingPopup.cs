@@ -4,6 +4,7 @@ using Mivora.Data;
 using Mivora.Engine.Core;
 using Mivora.Engine.UI;
 using Mivora.Services;
+using Mivora.UI.Art;
 using QRVLibs;
 
 namespace Mivora.UI.Popups;
@@ -29,6 +30,8 @@ public sealed partial class SettingPopup : PopupBase
     public Slider? effectsVolumeSlider;
     public NameField? playerNameField;
 #pragma warning restore IDE1006
+
+    private UiKit? kit;
 
     private static SoundManager? Sound => SoundHelper.Instance?.soundManager ?? GameLoop.Current.Scenes.FindFirst<SoundManager>();
 
@@ -150,17 +153,25 @@ public sealed partial class SettingPopup : PopupBase
     {
         var helper = SoundHelper.Instance;
         Set(soundStateText, OnOff(helper?.soundOn ?? true));
+        Set(gateStateText, PlayerSetting.GateAtBottom ? Bottom : Top);
         Set(musicStateText, OnOff(Sound?.MusicOn.Value ?? true));
         Set(vibrationStateText, OnOff(helper?.vibrationOn ?? true));
-        Set(gateStateText, PlayerSetting.GateAtBottom ? Bottom : Top);
         Set(fullscreenStateText, OnOff(IsFullscreen));
         Set(reducedMotionStateText, OnOff(GameSettings.Current.ReducedMotion));
         Set(analyticsStateText, OnOff(GameSettings.Current.AnalyticsEnabled));
     }
 
-    private static void Set(Label? label, string text)
+    /// <summary>Writes a state into its button; a switch that is off shows a grey button.</summary>
+    private void Set(Label? label, string text)
     {
-        if (label is not null)
-            label.Text = text;
+        if (label is null)
+            return;
+        label.Text = text;
+        if (kit is null || label.Transform.Parent?.GameObject.GetComponent<Button>() is not { } button)
+            return;
+        var color = text == Off ? UiColor.Grey : text is Bottom or Top ? UiColor.Blue : UiColor.Green;
+        if (button.TargetGraphic is Image face)
+            face.Sprite = kit.Sprites.Get(SpriteNames.Button(color));
+        button.PressedSprite = kit.Sprites.Get(SpriteNames.Button(color, pressed: true));
     }
 }
