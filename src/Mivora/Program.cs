@@ -24,6 +24,7 @@ public static class Program
         PhysicsDemoScene.Register();
         UiGallery.Register();
         AdsDemoScene.Register();
+        Mivora.UI.Screens.ScreenDevScenes.Register();
         var (options, error) = LaunchOptions.Parse(args);
         if (options is null)
         {
@@ -71,17 +72,26 @@ public static class Program
 
     private static int RunWindow(LaunchOptions options, DataFolder data)
     {
-        var size = options.Window ?? (540, 960);
+        var settings = GameSettings.Current;
+        // A screenshot or a size on the command line asks for a known window; otherwise the player's last one.
+        bool remembered = options.Window is null && options.Screenshot is null;
+        var placement = remembered ? settings.WindowPlacement : null;
+        var size = options.Window ?? (placement is { } p ? (Math.Max(WindowHost.MinWidth, p.Width), Math.Max(WindowHost.MinHeight, p.Height)) : (540, 960));
         using var window = new WindowHost(new WindowOptions
         {
-            Width = size.Width,
-            Height = size.Height,
+            Width = size.Item1,
+            Height = size.Item2,
             Frames = options.Frames,
             ScreenshotPath = options.Screenshot,
             SimulateNotch = options.SafeArea,
+            Position = placement is { X: > int.MinValue, Y: > int.MinValue } at ? (at.X, at.Y) : null,
+            Fullscreen = remembered && settings.Fullscreen,
         });
         if (!window.Open())
             return 1;
+        WindowControl.IsFullscreen = () => window.IsFullscreen;
+        WindowControl.SetFullscreen = window.SetFullscreen;
+        window.FullscreenToggled += on => settings.Fullscreen = on;
         using var renderer = new SceneRenderer { ShowRenderTargets = options.Scene == RenderDemoScene.Name };
         UiFont.Default = new UiFont("Interface", FontLocator.ForThisMachine().Find(GameSettings.Current.FontPath));
         using var ui = new UiRenderer();
@@ -95,6 +105,10 @@ public static class Program
         var startup = new GameStartup(loop, data, options);
         startup.Start();
         window.Run(loop, () => startup.ExitRequested);
+        if (remembered)
+            settings.WindowPlacement = window.WindowedPlacement;
+        WindowControl.IsFullscreen = null;
+        WindowControl.SetFullscreen = null;
         startup.Shutdown();
         return startup.ExitCode;
     }

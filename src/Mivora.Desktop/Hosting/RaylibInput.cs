@@ -46,6 +46,12 @@ public sealed class RaylibInput : IInputSource
             if (Raylib.IsKeyDown(rl))
                 held.Add(key);
         }
+        var typed = new System.Text.StringBuilder();
+        for (int c = Raylib.GetCharPressed(); c > 0; c = Raylib.GetCharPressed())
+        {
+            if (c <= 0x10FFFF && (c < 0xD800 || c > 0xDFFF))
+                typed.Append(char.ConvertFromUtf32(c));
+        }
         Rect? safe = SimulateNotch ? new Rect(0, h * 0.045f, w, h * (1f - 0.045f - 0.025f)) : null;
         if (Override is not null)
         {
@@ -55,6 +61,7 @@ public sealed class RaylibInput : IInputSource
             f.SafeArea = safe;
             f.KeysPressed = pressed;
             f.KeysHeld = held;
+            f.TypedText = typed.ToString();
             return f;
         }
         return new InputFrame
@@ -69,6 +76,7 @@ public sealed class RaylibInput : IInputSource
             SafeArea = safe,
             KeysPressed = pressed,
             KeysHeld = held,
+            TypedText = typed.ToString(),
         };
     }
 }

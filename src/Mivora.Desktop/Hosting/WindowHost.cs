@@ -9,8 +9,13 @@ namespace Mivora.Desktop.Hosting;
 /// drawing pass after every frame's logic.</summary>
 public sealed class WindowHost : IDisposable
 {
+    public const int MinWidth = 270;
+    public const int MinHeight = 400;
+
     private readonly WindowOptions options;
     private bool open;
+    private bool fullscreen;
+    private (int Width, int Height, int X, int Y) windowed;
 
     public WindowHost(WindowOptions options)
     {
@@ -23,6 +28,26 @@ public sealed class WindowHost : IDisposable
     /// <summary>Draws one frame; the default is a plain backdrop until a scene renderer is given.</summary>
     public Action<GameLoop>? Draw { get; set; }
 
+    /// <summary>Whether the window fills the screen (borderless, at the screen's size).</summary>
+    public bool IsFullscreen => fullscreen;
+
+    /// <summary>Raised when the player switched with F11 or Alt+Enter.</summary>
+    public event Action<bool>? FullscreenToggled;
+
+    /// <summary>The size and position of the window when not filling the screen: what to reopen it at.</summary>
+    public (int Width, int Height, int X, int Y) WindowedPlacement => open && !fullscreen ? CurrentPlacement() : windowed;
+
+    /// <summary>Switches between filling the screen and the window it was.</summary>
+    public void SetFullscreen(bool on)
+    {
+        if (!open || on == fullscreen)
+            return;
+        if (on)
+            windowed = CurrentPlacement();
+        Raylib.ToggleBorderlessWindowed();
+        fullscreen = on;
+    }
+
     /// <summary>Opens the window. Returns false (after logging why) when no display is available.</summary>
     public bool Open()
     {
@@ -34,9 +59,14 @@ public sealed class WindowHost : IDisposable
             Log.Error("gg: cannot open a window (is a display available? try --headless or xvfb-run)");
             return false;
         }
-        Raylib.SetWindowMinSize(270, 400);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         Raylib.SetExitKey(KeyboardKey.Null);
+        if (options.Position is { } at && IsOnAMonitor(at.X, at.Y))
+            Raylib.SetWindowPosition(at.X, at.Y);
         open = true;
+        windowed = CurrentPlacement();
+        if (options.Fullscreen)
+            SetFullscreen(true);
         return true;
     }
 
@@ -50,6 +80,12 @@ public sealed class WindowHost : IDisposable
         while (!Raylib.WindowShouldClose())
         {
             Raylib.SetTargetFPS(loop.Time.TargetFrameRate);
+            bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+            if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+            {
+                SetFullscreen(!fullscreen);
+                FullscreenToggled?.Invoke(fullscreen);
+            }
             bool nowFocused = Raylib.IsWindowFocused();
             if (nowFocused != focused)
             {
@@ -87,6 +123,25 @@ public sealed class WindowHost : IDisposable
         if (open)
             Raylib.CloseWindow();
         open = false;
+    }
+
+    private static (int Width, int Height, int X, int Y) CurrentPlacement()
+    {
+        var at = Raylib.GetWindowPosition();
+        return (Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), (int)at.X, (int)at.Y);
+    }
+
+    /// <summary>True when a remembered position still lies on one of the monitors (one may have been unplugged).</summary>
+    private static bool IsOnAMonitor(int x, int y)
+    {
+        for (int i = 0; i < Raylib.GetMonitorCount(); i++)
+        {
+            var m = Raylib.GetMonitorPosition(i);
+            int w = Raylib.GetMonitorWidth(i), h = Raylib.GetMonitorHeight(i);
+            if (x >= m.X - 50 && y >= m.Y - 50 && x < m.X + w - 100 && y < m.Y + h - 100)
+                return true;
+        }
+        return false;
     }
 
     private static void SaveScreenshot(string path)

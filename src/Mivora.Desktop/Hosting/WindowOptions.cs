@@ -16,4 +16,10 @@ public sealed record WindowOptions
     public string? ScreenshotPath { get; init; }
 
     public bool SimulateNotch { get; init; }
+
+    /// <summary>Where the window last stood on the screen, or null to let the system place it.</summary>
+    public (int X, int Y)? Position { get; init; }
+
+    /// <summary>Open filling the screen.</summary>
+    public bool Fullscreen { get; init; }
 }

@@ -10,6 +10,7 @@ public sealed class InjectedInput : IInputSource
     private readonly Queue<Event> events = new();
     private readonly HashSet<Key> keysHeld = [];
     private readonly List<Key> keysPressed = [];
+    private readonly System.Text.StringBuilder typed = new();
     private Vector2 position;
     private bool held;
 
@@ -60,6 +61,9 @@ public sealed class InjectedInput : IInputSource
         ScreenHeight = height;
     }
 
+    /// <summary>Types <paramref name="text"/>; it is reported in the next frame.</summary>
+    public void TypeText(string text) => typed.Append(text);
+
     public InputFrame Poll()
     {
         bool down = false, up = false;
@@ -102,7 +106,15 @@ public sealed class InjectedInput : IInputSource
             SafeArea = SafeArea,
             KeysPressed = keys,
             KeysHeld = keysHeld,
+            TypedText = TakeTyped(),
         };
+    }
+
+    private string TakeTyped()
+    {
+        var text = typed.ToString();
+        typed.Clear();
+        return text;
     }
 
     private void Add(Event e)

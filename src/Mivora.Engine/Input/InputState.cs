@@ -37,6 +37,9 @@ public sealed class InputState
     /// <summary>The part of the window not covered by notches or rounded corners, in window pixels (y down).</summary>
     public Rect SafeArea { get; internal set; } = new(0, 0, 540, 960);
 
+    /// <summary>The characters typed this frame, in order (empty when none).</summary>
+    public string TypedText { get; internal set; } = "";
+
     /// <summary>The key went down this frame.</summary>
     public bool IsKeyPressed(Key key) => pressed.Contains(key);
 
@@ -57,6 +60,7 @@ public sealed class InputState
         ScreenHeight = Math.Max(1, frame.ScreenHeight);
         SafeArea = frame.SafeArea ?? new Rect(0, 0, ScreenWidth, ScreenHeight);
         PointerOverInterface = false;
+        TypedText = frame.TypedText ?? "";
         pressed.Clear();
         held.Clear();
         if (frame.KeysPressed is not null)
@@ -79,6 +83,7 @@ public struct InputFrame
     public Rect? SafeArea;
     public IReadOnlyCollection<Key>? KeysPressed;
     public IReadOnlyCollection<Key>? KeysHeld;
+    public string? TypedText;
 }
 
 /// <summary>Where input comes from: the window (Raylib) or a test or bot that injects it.</summary>

@@ -66,6 +66,48 @@ public sealed class GameSettings
         set => Set("playerName", value);
     }
 
+    /// <summary>The effects volume, 0 … 1.</summary>
+    public float EffectsVolume
+    {
+        get => Math.Clamp(GetFloat("effectsVolume", 1f), 0f, 1f);
+        set => Set("effectsVolume", Math.Clamp(value, 0f, 1f));
+    }
+
+    /// <summary>The music volume, 0 … 1.</summary>
+    public float MusicVolume
+    {
+        get => Math.Clamp(GetFloat("musicVolume", 0.6f), 0f, 1f);
+        set => Set("musicVolume", Math.Clamp(value, 0f, 1f));
+    }
+
+    /// <summary>Whether the game fills the screen instead of sitting in a window.</summary>
+    public bool Fullscreen
+    {
+        get => GetBool("fullscreen", false);
+        set => Set("fullscreen", value);
+    }
+
+    /// <summary>The window's last size and position in screen pixels; null until the window was first closed.</summary>
+    public (int Width, int Height, int X, int Y)? WindowPlacement
+    {
+        get
+        {
+            int w = GetInt("windowWidth", 0), h = GetInt("windowHeight", 0);
+            if (w <= 0 || h <= 0)
+                return null;
+            return (w, h, GetInt("windowX", int.MinValue), GetInt("windowY", int.MinValue));
+        }
+        set
+        {
+            if (value is not { } p)
+                return;
+            Set("windowWidth", p.Width);
+            Set("windowHeight", p.Height);
+            Set("windowX", p.X);
+            Set("windowY", p.Y);
+        }
+    }
+
     /// <summary>A font file to use instead of the one found on the system; empty to search.</summary>
     public string FontPath
     {
@@ -130,6 +172,19 @@ public sealed class GameSettings
         Log.Warning($"gg: setting {key} should be a whole number; using its default");
         return fallback;
     }
+
+    public float GetFloat(string key, float fallback)
+    {
+        var node = root[key];
+        if (node is null)
+            return fallback;
+        if (node is JsonValue v && v.TryGetValue(out double d) && double.IsFinite(d))
+            return (float)d;
+        Log.Warning($"gg: setting {key} should be a number; using its default");
+        return fallback;
+    }
+
+    public void Set(string key, float value) => SetNode(key, JsonValue.Create(Math.Round(value, 3)));
 
     public void Set(string key, string value) => SetNode(key, JsonValue.Create(value));
 

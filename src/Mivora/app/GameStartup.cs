@@ -6,6 +6,10 @@ using Mivora.Meta;
 using Mivora.Engine.Diagnostics;
 using Mivora.Engine.Storage;
 using Mivora.Services;
+using Mivora.UI;
+using Mivora.UI.Popups;
+using Mivora.UI.Screens;
+using QRVLibs;
 
 namespace Mivora.App;
 
@@ -41,13 +45,24 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
         GameLayers.Define();
         analytics = new DesktopAnalyticsService(Data.Path, GameSettings.Current, Loop.Clock);
         AnalyticsHelper.Instance.Service = analytics;
-        Loop.Scenes.Register(StartScene, BuildStartScene);
+        SoundManager.EffectsLevel = GameSettings.Current.EffectsVolume;
+        SoundManager.MusicLevel = GameSettings.Current.MusicVolume;
+        var boardFolder = Data.IsWritable ? Data.Path : null;
+        Leaderboard.PlatformFactory = () => LeaderboardPopup.Attach(new LocalLeaderboard(boardFolder));
+        if (Options.Gate is { } gate)
+            PlayerSetting.GateAtBottom = gate == "bottom";
+        // A look at one part on its own (or the sound test) skips the loading screen and its screens.
+        bool fullGame = Options.Scene is null && !Options.SoundTest;
+        Loop.Scenes.Register(StartScene, scene => BuildStartScene(scene, fullGame));
+        RegisterScreens(Loop.Scenes);
         DevScenes.RegisterAll(Loop.Scenes);
         Loop.Scenes.LoadScene(StartScene);
-        GameData.Instance!.SetOpenTime();
-        GameData.Instance!.InitOnGameLoading();
-        Inventory.Instance!.Init();
-        AdsManager.Instance!.Init();
+        if (!fullGame)
+        {
+            GameData.Instance!.InitOnGameLoading();
+            Inventory.Instance!.Init();
+            AdsManager.Instance!.Init();
+        }
         if (Options.SoundTest)
         {
             new GameObject("Sound test").AddComponent(new SoundTest
@@ -61,21 +76,51 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
         Log.Info($"gg: started with seed {Loop.Random.Seed}");
     }
 
-    /// <summary>The start scene holds the services that live for the whole run.</summary>
-    private static void BuildStartScene(Scene scene)
+    /// <summary>Makes the screens and popups known by their scene names.</summary>
+    public static void RegisterScreens(SceneManager scenes)
+    {
+        LoadingScreen.Register(scenes);
+        LobbyScreen.Register(scenes);
+        LevelListPopup.Register(scenes);
+        SettingPopup.Register(scenes);
+        LeaderboardPopup.Register(scenes);
+    }
+
+    /// <summary>The start scene holds the services that live for the whole run and, for the full game, the loader
+    /// of the loading screen with the covers of the first frames and of screen switches.</summary>
+    private static void BuildStartScene(Scene scene, bool fullGame)
+    {
+        var services = AddServices();
+        var manager = services.GetComponent<GameManager>()!;
+        if (!fullGame)
+            return;
+        var kit = UiKit.Current;
+        manager.bgCamera = StartCover.Build(kit, "Switch cover", 900, withTitle: false);
+        manager.bgCamera.SetActive(false);
+        var loader = services.AddComponent<BaseSceneLoader>();
+        loader.visiblePanel = StartCover.Build(kit, "Start cover", 1000, withTitle: true);
+    }
+
+    /// <summary>Makes the object of the long-lived services in the scene being built (the start scene).</summary>
+    /// <param name="withSound">False leaves the sound manager out, which spares tests making every sound.</param>
+    public static GameObject AddServices(bool withSound = true)
     {
         var services = new GameObject("Services");
         services.AddComponent<GameData>();
         services.AddComponent<TimeManager>();
         services.AddComponent<LocalNotificationManager>();
         services.AddComponent<LivesManager>();
-        services.AddComponent<SoundManager>();
+        if (withSound)
+            services.AddComponent<SoundManager>();
         services.AddComponent<SoundHelper>();
         services.AddComponent<SpriteLoader>();
         services.AddComponent<Inventory>();
         services.AddComponent<AppFocusManager>();
         services.AddComponent<AdsManager>();
         services.AddComponent<PreferenceSaver>();
+        services.AddComponent<Leaderboard>();
+        services.AddComponent<GameManager>();
+        return services;
     }
 
     /// <summary>Saves what must survive the run.</summary>
