@@ -17,6 +17,7 @@ public static class Program
     {
         RenderDemoScene.Register();
         PhysicsDemoScene.Register();
+        PileDemoScene.Register();
         var (options, error) = LaunchOptions.Parse(args);
         if (options is null)
         {
@@ -24,6 +25,7 @@ public static class Program
             Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
+        PileDemoScene.Level = options.Level ?? 0;
         if (options.Help)
         {
             Console.WriteLine(LaunchOptions.Usage);
