@@ -29,8 +29,8 @@ public sealed class ItemCatalogue
     public const float MinMass = 0.7f;
     public const float MaxMass = 1.5f;
 
-    /// <summary>The collider volume that weighs 1: about a ball of 0.84 units across, the middle of the items' sizes.</summary>
-    public const float ReferenceVolume = 0.3f;
+    /// <summary>The collider volume that weighs 1: the middle of the items' volumes, about a ball 0.67 units across.</summary>
+    public const float ReferenceVolume = 0.16f;
 
     /// <summary>Linear drag of a loose item, the same as a released one gets back.</summary>
     public const float ItemDrag = 1f;
@@ -88,7 +88,7 @@ public sealed class ItemCatalogue
         var models = new ItemModel[recipes.Count];
         Parallel.For(0, recipes.Count, i =>
         {
-            var model = recipes[i].Build();
+            var model = WithColliderHull(recipes[i].Build());
             MaskPaintedParts(model);
             models[i] = model;
         });
@@ -112,10 +112,11 @@ public sealed class ItemCatalogue
         }
     }
 
-    /// <summary>Mass in proportion to the collider's volume, kept within <see cref="MinMass"/> … <see cref="MaxMass"/>
-    /// so a big item never flattens the pile and a small one is never flung off it.</summary>
+    /// <summary>Mass that grows with the collider's volume, as its square root so the spread of sizes (about twenty to
+    /// one) fits the narrow range <see cref="MinMass"/> … <see cref="MaxMass"/>: a big item never flattens the pile and
+    /// a small one is never flung off it. A volume that is not a positive number weighs 1.</summary>
     public static float MassForVolume(float volume) =>
-        float.IsFinite(volume) && volume > 0f ? Math.Clamp(volume / ReferenceVolume, MinMass, MaxMass) : 1f;
+        float.IsFinite(volume) && volume > 0f ? Math.Clamp(MathF.Sqrt(volume / ReferenceVolume), MinMass, MaxMass) : 1f;
 
     /// <summary>The solid volume of an item's collider, in cubic units of the item's own space.</summary>
     public static float VolumeOf(ItemCollider collider)
@@ -146,6 +147,20 @@ public sealed class ItemCatalogue
         for (int v = 0; v < model.TintFirstVertex; v++)
             colors[v] = colors[v] with { A = 0 };
         model.Mesh.MarkChanged();
+    }
+
+    /// <summary>The model with its hull cut down to what the physics body keeps, by the hull's own farthest-first
+    /// choice: the body would otherwise thin a longer hull out by sampling directions, which shaves the rims and
+    /// the tips of long items that a finger aims at.</summary>
+    private static ItemModel WithColliderHull(ItemModel model)
+    {
+        if (model.Collider.Kind != ColliderKind.Hull || model.Collider.HullPoints.Count <= ConvexHullCollider.MaxHullPoints)
+            return model;
+        var hull = ConvexHull.Build(model.Mesh.Positions, ConvexHullCollider.MaxHullPoints);
+        if (hull.Dimension < 3)
+            return model;
+        var collider = model.Collider with { HullPoints = [.. hull.Vertices] };
+        return new ItemModel(model.Name, model.Mesh, collider, model.TintFirstVertex, model.TintFirstIndex, model.TintColor);
     }
 
     private static Item MakeTemplate(int id, ItemRecipe recipe, ItemModel model, Transform root)
