@@ -19,14 +19,15 @@ public sealed class ItemCatalogueTests : IDisposable
 {
     private readonly GameFixture game = new();
     private readonly IReadOnlyList<ItemRecipe> recipes = RecipeReader.ReadDirectory(ItemTools.RecipeFolder);
-    private readonly ItemCatalogue catalogue;
+    private ItemCatalogue? built;
 
     public ItemCatalogueTests()
     {
         AssetCatalogue.ResetForTests();
         ObjectAssetManager.ResetForTests();
-        catalogue = ItemCatalogue.Load(ItemTools.RecipeFolder);
     }
+
+    private ItemCatalogue catalogue => built ??= ItemCatalogue.Load(ItemTools.RecipeFolder);
 
     public void Dispose()
     {
@@ -148,7 +149,13 @@ public sealed class ItemCatalogueTests : IDisposable
         int last = catalogue.Count - 1;
         foreach (int id in new[] { 0, last, 0 })
             ObjectAssetManager.RequestAsset(ItemCatalogue.ReferenceOf(id), go => loaded.Add((id, go)));
-        Assert.True(game.Host.StepUntil(() => loaded.Count == 3, 300));
+        // Loads run on the thread pool and finish on the main thread: give them real time as well as frames.
+        for (int i = 0; i < 2000 && loaded.Count < 3; i++)
+        {
+            Thread.Sleep(1);
+            game.Step();
+        }
+        Assert.Equal(3, loaded.Count);
 
         Assert.Equal(catalogue.Templates, stock.spawnItems);
         Assert.Equal(Enumerable.Range(0, catalogue.Count).Select(i => $"item/{i}"), stock.itemReferences);
