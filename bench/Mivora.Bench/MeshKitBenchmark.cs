@@ -14,7 +14,7 @@ public sealed class MeshKitBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
-        var path = Path.Combine(AppContext.BaseDirectory, "assets", "items", "examples.json");
+        var path = Path.Combine(AppContext.BaseDirectory, "assets", "recipe-examples", "examples.json");
         var recipes = RecipeReader.ReadFile(path);
         if (recipes.Count == 0)
         {

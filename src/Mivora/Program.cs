@@ -25,6 +25,7 @@ public static class Program
         UiGallery.Register();
         AdsDemoScene.Register();
         Mivora.UI.Screens.ScreenDevScenes.Register();
+        PileDemoScene.Register();
         var (options, error) = LaunchOptions.Parse(args);
         if (options is null)
         {
@@ -32,6 +33,7 @@ public static class Program
             Console.Error.WriteLine(LaunchOptions.Usage);
             return 2;
         }
+        PileDemoScene.Level = options.Level ?? 0;
         if (options.Help)
         {
             Console.WriteLine(LaunchOptions.Usage);

@@ -232,6 +232,7 @@ public sealed partial class SceneRenderer
             program.Set("colDiffuse", RenderConversions.ToVector(material.Color));
             program.Set("tintColor", RenderConversions.ToVector(TintOf(material)));
             program.Set("effectAmount", material.GetFloat("_EffectAmount"));
+            program.Set("tintMask", material.GetFloat("_TintMask"));
             var texture = material.Texture is { } image ? Textures.Get(image).Id : Rlgl.GetTextureIdDefault();
             program.SetTexture("texture0", 0, texture);
             if (program == lit)

@@ -28,17 +28,26 @@ internal static class ShaderSources
         """;
 
     /// <summary>Shared by the lit and unlit looks: vertex colour times main colour times texture, blended towards a
-    /// flat tint that keeps the painted details' lightness.</summary>
+    /// flat tint that keeps the painted details' lightness. With the tint mask on, the vertex alpha says how much of
+    /// the main colour a vertex takes (the colour-changeable parts of an item) and the surface stays opaque.</summary>
     private const string Albedo = """
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec4 tintColor;
         uniform float effectAmount;
+        uniform float tintMask;
         vec4 albedo()
         {
             vec4 tex = texture(texture0, fragTexCoord);
-            vec4 base = fragColor * colDiffuse * tex;
-            float lightness = dot(fragColor.rgb * tex.rgb, vec3(0.299, 0.587, 0.114));
+            vec4 vertex = fragColor;
+            vec4 mainColor = colDiffuse;
+            if (tintMask > 0.5)
+            {
+                mainColor.rgb = mix(vec3(1.0), colDiffuse.rgb, vertex.a);
+                vertex.a = 1.0;
+            }
+            vec4 base = vertex * mainColor * tex;
+            float lightness = dot(vertex.rgb * tex.rgb, vec3(0.299, 0.587, 0.114));
             vec3 tinted = tintColor.rgb * mix(0.35, 1.1, lightness);
             return vec4(mix(base.rgb, tinted, clamp(effectAmount, 0.0, 1.0)), base.a);
         }

@@ -10,7 +10,9 @@ namespace Mivora.Engine.Rendering;
 /// highlight ("_Specular", default 0.35; "_Smoothness" 0 … 1, default 0.55), cast and contact shadows, and a rim glow
 /// of "_RimColor" (its alpha scales it; none when unset) sharpened by "_RimPower" (default 2). "Highlight" is "Lit"
 /// plus an outline of "_OutlineColor" (default warm yellow) "_OutlineWidth" world units wide (default 0.07).
-/// "_Cull" picks the faces left out: 0 none, 1 front, 2 back (the default).</remarks>
+/// "_Cull" picks the faces left out: 0 none, 1 front, 2 back (the default). "_TintMask" 1 limits the main colour to
+/// where the vertex alpha says (alpha 1 takes all of it, alpha 0 none) and draws the surface opaque: the items'
+/// colour-changeable parts are white with alpha 1, their painted parts keep their colours with alpha 0.</remarks>
 public sealed class Material
 {
     private readonly Dictionary<string, float> floats = new(StringComparer.Ordinal);

@@ -5,6 +5,7 @@ using Mivora.Engine.Core;
 using Mivora.Meta;
 using Mivora.Engine.Diagnostics;
 using Mivora.Engine.Storage;
+using Mivora.Level.Items;
 using Mivora.Services;
 using Mivora.UI;
 using Mivora.UI.Popups;
@@ -106,7 +107,10 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
     public static GameObject AddServices(bool withSound = true)
     {
         var services = new GameObject("Services");
-        services.AddComponent<GameData>();
+        var gameData = services.AddComponent<GameData>();
+        var catalogue = ItemCatalogue.Load(ItemTools.RecipeFolder);
+        catalogue.Register(gameData.gameStock);
+        Log.Info($"gg: {catalogue.Count} item templates, {catalogue.TriangleCount} triangles");
         services.AddComponent<TimeManager>();
         services.AddComponent<LocalNotificationManager>();
         services.AddComponent<LivesManager>();

@@ -33,6 +33,25 @@ public sealed class ThumbnailRendererTests
     }
 
     [Fact]
+    public void Render_WithTheTintMask_TintsOnlyWhereTheVertexAlphaSays()
+    {
+        var mesh = TwoToneSquare();
+        for (int i = 0; i < 4; i++)
+            mesh.Colors[i] = mesh.Colors[i] with { A = 0 };
+        var green = new Color(0.1f, 0.9f, 0.1f);
+
+        var masked = ThumbnailRenderer.Render(mesh, 64, tint: green, tintMask: true);
+        var plain = ThumbnailRenderer.Render(mesh, 64, tint: green);
+
+        var left = masked[16, 32];
+        var right = masked[48, 32];
+        Assert.True(left.R > left.G, $"the painted half keeps its red, was {left}");
+        Assert.True(right.G > right.B, $"the masked-in half takes the tint, was {right}");
+        Assert.Equal(255, left.A);
+        Assert.True(plain[16, 32].G > plain[16, 32].R, "without the mask the tint covers everything");
+    }
+
+    [Fact]
     public void Distance_IsZeroForTheSameMesh_AndGrowsWithADifferentPose()
     {
         var a = ThumbnailRenderer.Render(TwoToneSquare(), 48);

@@ -14,7 +14,10 @@ public static class ThumbnailRenderer
     /// <param name="rotation">The item's resting pose; identity shows it as authored.</param>
     /// <param name="tint">Multiplies the vertex colours (the material's main colour).</param>
     /// <param name="background">Pixels the mesh does not cover.</param>
-    public static PixelImage Render(Mesh mesh, int size, Quaternion? rotation = null, Color? tint = null, Color? background = null)
+    /// <param name="tintMask">Apply <paramref name="tint"/> only as far as each vertex's alpha says, as the renderer does
+    /// for a material with "_TintMask" 1 (an item's colour-changeable parts).</param>
+    public static PixelImage Render(Mesh mesh, int size, Quaternion? rotation = null, Color? tint = null, Color? background = null,
+        bool tintMask = false)
     {
         var image = new PixelImage(size, size);
         var bg = (background ?? Color.Clear).ToColor32();
@@ -67,7 +70,14 @@ public static class ThumbnailRenderer
                         continue;
                     depth[k] = h;
                     var n = Vector3.Normalize(w0 * normals[a] + w1 * normals[b] + w2 * normals[c]);
-                    var col = Blend(mesh.Colors[a].ToColor(), mesh.Colors[b].ToColor(), mesh.Colors[c].ToColor(), w0, w1, w2) * mul;
+                    var col = Blend(mesh.Colors[a].ToColor(), mesh.Colors[b].ToColor(), mesh.Colors[c].ToColor(), w0, w1, w2);
+                    if (tintMask)
+                    {
+                        float share = (mesh.Colors[a].A * w0 + mesh.Colors[b].A * w1 + mesh.Colors[c].A * w2) / 255f;
+                        col *= Color.Lerp(Color.White, mul, share) with { A = 1f };
+                    }
+                    else
+                        col *= mul;
                     image.Pixels[k] = Shade(col, n).ToColor32();
                 }
             }

@@ -7,27 +7,33 @@ namespace Mivora.Level.Items;
 /// <summary>A labelled grid of every item seen from the game camera's angle, for looking the catalogue over.</summary>
 public static class CatalogueSheet
 {
-    /// <summary>Lays out one cell per item: its picture from above and a label line under it.</summary>
-    public static PixelImage Compose(IReadOnlyList<(string Label, Mesh Mesh, Color Tint)> items, int cell = 128, int columns = 10)
+    private const int Scale = 2;
+    private const int LineHeight = (TinyFont.GlyphHeight + 2) * Scale;
+
+    /// <summary>Lays out one cell per item: its picture from above, then its label and its groups.</summary>
+    public static PixelImage Compose(IReadOnlyList<CatalogueCell> items, int cell = 168, int columns = 10)
     {
         columns = Math.Max(1, Math.Min(columns, Math.Max(1, items.Count)));
         int rows = Math.Max(1, (items.Count + columns - 1) / columns);
-        const int labelHeight = 18;
+        const int labelHeight = 2 * LineHeight + 4;
         var sheet = new PixelImage(columns * cell, rows * (cell + labelHeight));
         var paper = new Color32(236, 244, 250);
         Array.Fill(sheet.Pixels, paper);
+        int fit = (cell - 6) / ((TinyFont.GlyphWidth + 1) * Scale);
         for (int i = 0; i < items.Count; i++)
         {
             int cx = i % columns * cell, cy = i / columns * (cell + labelHeight);
-            var (label, mesh, tint) = items[i];
-            var picture = ThumbnailRenderer.Render(mesh, cell - 8, tint: tint);
+            var item = items[i];
+            var picture = ThumbnailRenderer.Render(item.Mesh, cell - 8, tint: item.Tint, tintMask: item.TintMask);
             Blit(picture, sheet, cx + 4, cy + 4);
-            var text = label.Length > 20 ? label[..20] : label;
-            TinyFont.Draw(sheet, text.ToUpperInvariant(), cx + 4, cy + cell + 3, 2, new Color32(23, 52, 86));
+            TinyFont.Draw(sheet, Fit(item.Label, fit), cx + 4, cy + cell + 3, Scale, new Color32(23, 52, 86));
+            TinyFont.Draw(sheet, Fit(item.Groups, fit), cx + 4, cy + cell + 3 + LineHeight, Scale, new Color32(40, 120, 130));
         }
         sheet.MarkChanged();
         return sheet;
     }
+
+    private static string Fit(string text, int length) => (text.Length > length ? text[..length] : text).ToUpperInvariant();
 
     private static void Blit(PixelImage source, PixelImage target, int ox, int oy)
     {
