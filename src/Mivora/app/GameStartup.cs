@@ -110,6 +110,7 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
         var gameData = services.AddComponent<GameData>();
         var catalogue = ItemCatalogue.Load(ItemTools.RecipeFolder);
         catalogue.Register(gameData.gameStock);
+        LevelContent.Fill(gameData.commonLevelData, catalogue.Templates, catalogue.Models.Select(m => m.Mesh).ToList());
         Log.Info($"gg: {catalogue.Count} item templates, {catalogue.TriangleCount} triangles");
         services.AddComponent<TimeManager>();
         services.AddComponent<LocalNotificationManager>();
