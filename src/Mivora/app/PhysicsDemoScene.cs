@@ -17,30 +17,7 @@ public static class PhysicsDemoScene
 
     public static void Build(Scene scene)
     {
-        RenderSettings.AmbientColor = new Color(0.5f, 0.56f, 0.67f);
-        RenderSettings.GroundAmbientColor = new Color(0.36f, 0.33f, 0.36f);
-
-        var camera = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 30, 0);
-        camera.OrthographicSize = 9f;
-        camera.NearClip = 0.5f;
-        camera.FarClip = 60f;
-        camera.LookDown();
-
-        var light = new GameObject("Key Light").AddComponent<Light>();
-        light.Transform.Rotation = MathUtil.LookRotation(new Vector3(0.5f, -1f, -0.55f), Vector3.UnitY);
-        light.Color = new Color(1f, 0.93f, 0.8f);
-        light.Intensity = 0.65f;
-        light.ShadowStrength = 0.7f;
-
-        RenderDemoScene.BuildField();
-        foreach (var root in scene.RootObjects.ToArray())
-        {
-            if (root.GetComponent<MeshRenderer>() is { Mesh: { } mesh } && root.Name is "Floor" or "Side Wall" or "End Wall")
-                root.AddComponent(new BoxCollider { Size = mesh.Bounds.Size, Center = mesh.Bounds.Center });
-        }
-        // A lid of glass nobody sees, so a lively pile stays in the box.
-        new GameObject("Lid").AddComponent(new BoxCollider { Size = new Vector3(14f, 1f, 22f), Center = new Vector3(0, 12f, 0) });
+        DemoField.Build(scene);
         Pour(LoadModels());
     }
 

@@ -34,33 +34,7 @@ public static class PileDemoScene
 
     public static void Build(Scene scene)
     {
-        RenderSettings.AmbientColor = new Color(0.5f, 0.56f, 0.67f);
-        RenderSettings.GroundAmbientColor = new Color(0.36f, 0.33f, 0.36f);
-
-        var camera = new GameObject("Main Camera") { Tag = "MainCamera" }.AddComponent<Camera>();
-        camera.Transform.Position = new Vector3(0, 30, 0);
-        camera.OrthographicSize = 9f;
-        camera.NearClip = 0.5f;
-        camera.FarClip = 60f;
-        camera.LookDown();
-
-        var light = new GameObject("Key Light").AddComponent<Light>();
-        light.Transform.Rotation = MathUtil.LookRotation(new Vector3(0.5f, -1f, -0.55f), Vector3.UnitY);
-        light.Color = new Color(1f, 0.93f, 0.8f);
-        light.Intensity = 0.65f;
-        light.ShadowStrength = 0.7f;
-
-        RenderDemoScene.BuildField();
-        foreach (var root in scene.RootObjects.ToArray())
-        {
-            if (root.GetComponent<MeshRenderer>() is { Mesh: { } mesh } && root.Name is "Floor" or "Side Wall" or "End Wall")
-            {
-                // Walls taller than they look, so a lively heap stays on the field.
-                var size = root.Name == "Floor" ? mesh.Bounds.Size : mesh.Bounds.Size with { Y = 8f };
-                root.AddComponent(new BoxCollider { Size = size, Center = mesh.Bounds.Center + new Vector3(0, (size.Y - mesh.Bounds.Size.Y) / 2, 0) });
-            }
-        }
-        new GameObject("Lid").AddComponent(new BoxCollider { Size = new Vector3(14f, 1f, 22f), Center = new Vector3(0, 8f, 0) });
+        var camera = DemoField.Build(scene);
 
         // The spawn grid runs x −4…4, y −2…−1, z 0…14 under the item layer: lifted clear of the floor and centred on it.
         var itemLayer = new GameObject("Items");
