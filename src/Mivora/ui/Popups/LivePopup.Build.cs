@@ -24,7 +24,7 @@ public sealed partial class LivePopup
         var popup = canvas.GameObject.AddComponent<LivePopup>();
         popup.closeOnFull = !withPackage;
         popup.dimPanel = kit.Dim(canvas.Transform);
-        var panel = kit.Panel(canvas.Transform, new Vector2(900f, withPackage ? 1180f : 900f));
+        var panel = kit.Panel(canvas.Transform, new Vector2(900f, withPackage ? 1090f : 900f));
         popup.popupPanel = panel.GameObject;
         UiKit.Label(panel.Transform, withPackage ? "MORE LIVES" : "LIVES", 84f, new Vector2(700f, 120f),
             new Vector2(0.5f, 1f), new Vector2(0f, -40f)).AutoShrink = true;
@@ -60,8 +60,8 @@ public sealed partial class LivePopup
         var heart = kit.Image(row.Transform, SpriteNames.Heart, new Vector2(150f), new Vector2(0f, 0.5f), new Vector2(110f, 0f));
         amount = UiKit.Label(heart.Transform, "+1", 64f, new Vector2(140f, 100f), position: new Vector2(0f, 6f));
         var button = kit.Button(row.Transform, "", color, new Vector2(420f, 150f), new Vector2(1f, 0.5f), new Vector2(-30f, 0f), onClick);
-        kit.Image(button.Transform, icon, new Vector2(90f), new Vector2(0f, 0.5f), new Vector2(80f, 10f));
-        captionLabel = UiKit.Label(button.Transform, caption, 62f, new Vector2(260f, 100f), new Vector2(1f, 0.5f), new Vector2(-40f, 10f));
+        kit.Image(button.Transform, icon, new Vector2(90f), new Vector2(0f, 0.5f), new Vector2(56f, 10f));
+        captionLabel = UiKit.Label(button.Transform, caption, 62f, new Vector2(250f, 100f), new Vector2(1f, 0.5f), new Vector2(-24f, 10f));
         captionLabel.AutoShrink = true;
         captionLabel.MinFontSize = 30f;
         return button;
