@@ -85,6 +85,8 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
         LevelListPopup.Register(scenes);
         SettingPopup.Register(scenes);
         LeaderboardPopup.Register(scenes);
+        LivePopup.Register(scenes);
+        RatePopup.Register(scenes);
     }
 
     /// <summary>The start scene holds the services that live for the whole run and, for the full game, the loader

@@ -30,6 +30,7 @@ public sealed class LobbyWithChest : ComponentWithEvent
     {
         if (coinNumText is not null)
             GameData.Instance?.SubscribeCoinToText(coinNumText);
+        Subscribe<Signal.PurchasedLives>(_ => OnPurchasedLives());
         var lives = LivesManager.Instance;
         if (lives is null)
             return;
@@ -79,6 +80,20 @@ public sealed class LobbyWithChest : ComponentWithEvent
         if (liveTimerText is not null)
             liveTimerText.Text = Full;
         ShowAdding(false);
+    }
+
+    /// <summary>The lives popup sold a package over the lobby: the lobby charges for it and hands the lives over.
+    /// Without the coins by now nothing is given, so a package is never free.</summary>
+    public void OnPurchasedLives()
+    {
+        var data = GameData.Instance;
+        if (data is null || !data.CanPay(Config.CoinsPerLivePackage))
+        {
+            Log.Info("gg: a lives package was asked for without the coins to pay for it");
+            return;
+        }
+        data.Pay(PayItem.BuyLive, Config.CoinsPerLivePackage);
+        LivesManager.Instance?.AddLive(Config.LivePerPackage);
     }
 
     public bool CanPlay() => LivesManager.Instance is { IsEmpty: false };

@@ -4,7 +4,7 @@ using Mivora.Engine.Core;
 namespace Mivora.UI.Screens;
 
 /// <summary>The lobby on its own and with each of its popups open, for looking at them and for screenshots
-/// (<c>--scene lobby</c>, <c>lobby-levels</c>, <c>lobby-settings</c>, <c>lobby-leaderboard</c>).</summary>
+/// (<c>--scene lobby</c>, <c>lobby-levels</c>, <c>lobby-settings</c>, <c>lobby-leaderboard</c>, <c>lobby-lives</c>, <c>lobby-lives-simple</c>, <c>lobby-rate</c>).</summary>
 public static class ScreenDevScenes
 {
     public static void Register()
@@ -13,6 +13,9 @@ public static class ScreenDevScenes
         DevScenes.Add("lobby-levels", scene => WithPopup(scene, Scenes.LevelList));
         DevScenes.Add("lobby-settings", scene => WithPopup(scene, Scenes.Setting));
         DevScenes.Add("lobby-leaderboard", scene => WithPopup(scene, UI.Popups.LeaderboardPopup.SceneName));
+        DevScenes.Add("lobby-lives", scene => WithPopup(scene, Scenes.LivePopupFull));
+        DevScenes.Add("lobby-lives-simple", scene => WithPopup(scene, Scenes.LivePopupSimple));
+        DevScenes.Add("lobby-rate", scene => WithPopup(scene, Scenes.Rate));
     }
 
     private static void WithPopup(Scene scene, string popup)
