@@ -6,6 +6,7 @@ using Mivora.Engine.Rendering;
 using Mivora.Engine.UI;
 using Mivora.UI;
 using Mivora.UI.Art;
+using Mivora.UI.Screens;
 
 namespace Mivora.Services;
 
@@ -27,7 +28,7 @@ public static class AdsDemoScene
         var kit = UiKit.Current;
         var canvas = kit.Canvas("Ads demo");
         var root = canvas.Transform;
-        Backdrop(root);
+        ScreenArt.Backdrop(root);
         UiKit.Label(root, "House ads", 76f, new Vector2(1000f, 100f), new Vector2(0.5f, 1f), new Vector2(0f, -24f));
 
         var catalogue = HouseAdCatalogue.Default;
@@ -54,20 +55,6 @@ public static class AdsDemoScene
             driver.NextAd, 52f);
     }
 
-    private static void Backdrop(Transform root)
-    {
-        var image = new PixelImage(2, 256);
-        var top = Color.FromHex("#7CCBFF");
-        var bottom = Color.FromHex("#3C86E0");
-        for (int y = 0; y < image.Height; y++)
-        {
-            var c = Color.Lerp(top, bottom, y / (image.Height - 1f)).ToColor32();
-            image[0, y] = c;
-            image[1, y] = c;
-        }
-        var raw = UiKit.Fill("Backdrop", root).GameObject.AddComponent<RawImage>();
-        raw.Texture = image;
-    }
 
     /// <summary>Asks the ads manager for videos and native ads, and shows the signals that come back.</summary>
     private sealed class Driver : ComponentWithEvent

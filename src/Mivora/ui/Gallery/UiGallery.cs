@@ -5,6 +5,7 @@ using Mivora.Engine.Mathematics;
 using Mivora.Engine.Rendering;
 using Mivora.Engine.UI;
 using Mivora.UI.Art;
+using Mivora.UI.Screens;
 
 namespace Mivora.UI.Gallery;
 
@@ -40,7 +41,7 @@ public static partial class UiGallery
         var kit = UiKit.Current;
         var canvas = kit.Canvas("Gallery");
         var root = canvas.Transform;
-        Backdrop(root);
+        ScreenArt.Backdrop(root);
         UiKit.Label(root, "Interface gallery", 76f, new Vector2(1000f, 100f), new Vector2(0.5f, 1f), new Vector2(0f, -40f));
         var column = UiKit.Fill("Column", root);
         column.OffsetMax = new Vector2(-30f, -150f);
@@ -72,20 +73,4 @@ public static partial class UiGallery
         return body.Transform;
     }
 
-    /// <summary>A sky gradient behind everything, drawn once as a tall thin picture.</summary>
-    private static void Backdrop(Transform root)
-    {
-        var image = new PixelImage(2, 256);
-        var top = Color.FromHex("#7CCBFF");
-        var bottom = Color.FromHex("#3C86E0");
-        for (int y = 0; y < image.Height; y++)
-        {
-            var c = Color.Lerp(top, bottom, y / (image.Height - 1f)).ToColor32();
-            image[0, y] = c;
-            image[1, y] = c;
-        }
-        var raw = UiKit.Fill("Backdrop", root).GameObject.AddComponent<RawImage>();
-        raw.Texture = image;
-        raw.UvRect = new Rect(0.25f, 0f, 0.5f, 1f);
-    }
 }
