@@ -25,11 +25,14 @@ public sealed class SponsorClipPopupTests : IDisposable
 
     private bool ClipOpen => world.Game.Loop.Scenes.IsLoaded(SponsorClipPopup.SceneName);
 
-    /// <summary>Lets the network's pool thread finish what it was doing, then runs a few frames.</summary>
+    /// <summary>Lets the network's pool thread finish what it was doing, runs a few frames, then delivers whatever
+    /// those frames raised (a key press is only handled during a frame, and its callbacks arrive after it).</summary>
     private void Settle(int frames = 3)
     {
         Assert.True(network.Drained.Wait(TimeSpan.FromSeconds(10)));
         world.Step(frames);
+        Assert.True(network.Drained.Wait(TimeSpan.FromSeconds(10)));
+        world.Step(1);
     }
 
     private SponsorClipPopup Popup() =>
