@@ -23,9 +23,10 @@ public sealed class ConvexHullCollider : Collider
     ];
 
     private Vector3[] points = unitCube;
-    private Vector3 massScale = new(float.NaN);
-    private Vector3 massCenter;
-    private (float Volume, Vector3 Centroid) massCache;
+
+    // Shared by every copy of this collider until its points change: a pile of copies of one template then works
+    // out the hull's mass and inertia once, not once per copy.
+    private HullCache cache = new();
 
     /// <summary>The hull points in local units, after reduction.</summary>
     public IReadOnlyList<Vector3> Points => points;
@@ -39,7 +40,7 @@ public sealed class ConvexHullCollider : Collider
             return;
         }
         points = Reduce(source);
-        massScale = new Vector3(float.NaN);
+        cache = new HullCache();
         ShapeChanged();
     }
 
@@ -48,31 +49,45 @@ public sealed class ConvexHullCollider : Collider
 
     internal override (float Volume, Vector3 Centroid) MassProperties(Vector3 scale)
     {
-        if (scale == massScale && Center == massCenter)
-            return massCache;
+        var key = (scale, Center);
+        lock (cache)
+        {
+            if (cache.Mass.TryGetValue(key, out var known))
+                return known;
+        }
         var s = AbsScale(scale);
+        (float Volume, Vector3 Centroid) result;
         try
         {
             var cloud = new PointCloudShape(Transformed(s, Quaternion.Identity, Vector3.Zero));
             cloud.CalculateMassInertia(out _, out var com, out float volume);
-            massCache = (volume, com.ToNumerics());
+            result = (volume, com.ToNumerics());
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
             var b = FallbackBox(s);
-            massCache = (b.Size.X * b.Size.Y * b.Size.Z, b.Center);
+            result = (b.Size.X * b.Size.Y * b.Size.Z, b.Center);
         }
-        massScale = scale;
-        massCenter = Center;
-        return massCache;
+        lock (cache)
+            cache.Remember(cache.Mass, key, result);
+        return result;
     }
 
     internal override RigidBodyShape CreateShape(Vector3 scale, Quaternion rotation, Vector3 translation)
     {
+        var key = (scale, rotation, translation, Center);
+        lock (cache)
+        {
+            if (cache.Shapes.TryGetValue(key, out var prototype))
+                return prototype.Clone();
+        }
         var s = AbsScale(scale);
         try
         {
-            return new PointCloudShape(Transformed(s, rotation, translation));
+            var shape = new PointCloudShape(Transformed(s, rotation, translation));
+            lock (cache)
+                cache.Remember(cache.Shapes, key, shape);
+            return shape.Clone();
         }
         catch (Exception e) when (e is InvalidOperationException or ArgumentException)
         {
@@ -114,5 +129,24 @@ public sealed class ConvexHullCollider : Collider
         for (int i = 0; i < result.Length; i++)
             result[i] = sampled[i].ToNumerics();
         return result;
+    }
+
+    /// <summary>Mass properties and prototype shapes of one point set, by the frame they were made for. Bounded so
+    /// that a collider rescaled every frame cannot grow it without end.</summary>
+    private sealed class HullCache
+    {
+        private const int MaxEntries = 16;
+
+        public Dictionary<(Vector3, Vector3), (float Volume, Vector3 Centroid)> Mass { get; } = [];
+
+        public Dictionary<(Vector3, Quaternion, Vector3, Vector3), PointCloudShape> Shapes { get; } = [];
+
+        public void Remember<TKey, TValue>(Dictionary<TKey, TValue> map, TKey key, TValue value)
+            where TKey : notnull
+        {
+            if (map.Count >= MaxEntries)
+                map.Clear();
+            map[key] = value;
+        }
     }
 }

@@ -176,6 +176,32 @@ public sealed class ColliderTests : IDisposable
     }
 
     [Fact]
+    public void ConvexHullCopies_ShareTheHull_UntilOneTakesNewPoints()
+    {
+        // Copies of one hull share its worked-out shapes; each copy must still follow its own scale and points.
+        var original = new GameObject("Wide");
+        original.Transform.LocalPosition = new Vector3(0, 0, 0);
+        original.AddComponent<ConvexHullCollider>().SetPoints(Cube(1f));
+        var bigger = GameObject.Instantiate(original);
+        bigger.Transform.LocalPosition = new Vector3(0, 0, 5);
+        bigger.Transform.LocalScale = new Vector3(2f);
+        var reshaped = GameObject.Instantiate(original);
+        reshaped.Transform.LocalPosition = new Vector3(0, 0, 10);
+        reshaped.GetComponent<ConvexHullCollider>()!.SetPoints(Cube(3f));
+        scene.Step();
+
+        Assert.Equal(-1f, SurfaceFromLeft(), 3);
+        Assert.Equal(-2f, SurfaceFromLeft(z: 5f), 3);
+        Assert.Equal(-3f, SurfaceFromLeft(z: 10f), 3);
+    }
+
+    private static Vector3[] Cube(float half) =>
+    [
+        new(-half, -half, -half), new(half, -half, -half), new(-half, half, -half), new(half, half, -half),
+        new(-half, -half, half), new(half, -half, half), new(-half, half, half), new(half, half, half),
+    ];
+
+    [Fact]
     public void ConvexHull_RefusesTooFewPoints()
     {
         var hull = new GameObject("Odd").AddComponent<ConvexHullCollider>();
