@@ -66,12 +66,9 @@ public sealed partial class ItemManager
         if (data.MaxNumOfPairInGame > TiltedGravityAbovePairs)
             Physics.Gravity = Physics.Gravity with { Z = GateAtBottom ? -1f : 1f };
         yield return Wait.Frame;
-        if (targetManager is not null)
-        {
-            targetManager.Init(data);
-            targetManager.StartRoutine(targetManager.PlayIntroAnimation());
-        }
+        targetManager?.Init(data);
         wallManager?.Init(targetManager?.InUse ?? false);
+        targetManager?.StartRoutine(targetManager.PlayIntroAnimation());
         yield return MakeItems(data.ItemDataStock.Take(data.MaxNumOfPairInGame).ToList(), levelStart: true);
     }
 
