@@ -47,6 +47,7 @@ public sealed class PileBenchmark : IBenchmark
         LevelComposer.InitLevelData(data, Level, catalogue.Templates, RandomLevels.Create());
 
         output.WriteLine($"making one item from its template (copy and set-up, no physics step): {MakeCost(pile, data):0.000} ms");
+        output.WriteLine($"making it again (the template's shapes already worked out): {MakeCost(pile, data):0.000} ms");
 
         var pour = pile.StartRoutine(pile.GenerateItems(data, Level));
         var pouring = Frames(host, () => pour.IsRunning);
