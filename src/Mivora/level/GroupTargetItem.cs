@@ -45,9 +45,10 @@ public sealed class GroupTargetItem : Component
         // A finished group takes no more: its counter never runs below zero.
         if (!item.IsType(itemType) || IsComplete)
             return false;
+        // The last shake ends (and straightens the slot) before the count it would check drops.
+        Tweens.Kill(Transform, complete: true);
         numOfGroupRequiredItem--;
         WriteCount();
-        Tweens.Kill(Transform, complete: true);
         Transform.ShakeRotation(1f, new Vector3(0f, 0f, 30f), 5, 30f, fadeOut: true)
             .SetTarget(Transform)
             .OnComplete(() =>

@@ -112,7 +112,7 @@ internal sealed class GateWorld : IDisposable
         Game.Dispose();
     }
 
-    private static void MakeSoundManager()
+    internal static void MakeSoundManager()
     {
         var table = new SoundTrackSO { loadOnStart = false };
         foreach (var type in Enum.GetValues<SoundType>())
