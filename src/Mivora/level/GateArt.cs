@@ -23,11 +23,11 @@ public static class GateArt
 {
     public const float FloorY = -3f;
 
-    /// <summary>z of the anchor of a gate at the bottom edge: its slots at z ≈ −1.21.</summary>
-    public const float BottomAnchorZ = -0.2f;
+    /// <summary>z of the anchor of a gate at the bottom edge: its slots at z ≈ −0.61.</summary>
+    public const float BottomAnchorZ = 0.4f;
 
-    /// <summary>z of the anchor of a gate at the top edge: its slots at z = 15.2.</summary>
-    public const float TopAnchorZ = 16.1f;
+    /// <summary>z of the anchor of a gate at the top edge: its slots at z = 14.8.</summary>
+    public const float TopAnchorZ = 15.7f;
 
     /// <summary>Half the width of the field the trigger volume spans.</summary>
     public const float FieldHalfWidth = 5.2f;

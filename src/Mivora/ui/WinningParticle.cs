@@ -15,10 +15,11 @@ public sealed class WinningParticle : Component
     public ParticleSystem? endGameParticle;
 #pragma warning restore IDE1006
 
-    /// <summary>Where the fireworks burst, across the field (x, z) at a height over the pile.</summary>
+    /// <summary>Where the rockets start, across the field (x, z) over the pile; they rise some six units up the
+    /// screen before they burst.</summary>
     private static readonly Vector2[] LaunchPoints =
     [
-        new(-3.2f, 3.5f), new(2.8f, 4.5f), new(-1.2f, 7f), new(3.3f, 8.5f), new(-3.4f, 10f), new(0.8f, 11f),
+        new(-3.2f, 1f), new(2.8f, 2f), new(-1.2f, 3.5f), new(3.3f, 4.5f), new(-3.4f, 5.5f), new(0.8f, 6.5f),
     ];
 
     /// <summary>Builds the fireworks and the confetti under <paramref name="parent"/>, all idle until played.</summary>
