@@ -49,8 +49,11 @@ public static class GateDemoScene
         floor.GameObject.AddComponent(new BoxCollider { Size = new Vector3(11f, 1f, 19f) });
 
         var collector = Collector.Build(bottom);
+        var canvas = UI.UiKit.Current.Canvas("HUD");
+        var bar = UI.UiKit.Node("Bar Anchor", canvas.Transform, new Vector2(0.5f, bottom ? 0.9f : 0.1f), TargetManager.BarSize);
+        var targets = TargetManager.Build(bar.Transform);
         var stage = new GameObject("Items");
-        stage.AddComponent(new Demo { Collector = collector, Camera = camera });
+        stage.AddComponent(new Demo { Collector = collector, Camera = camera, Targets = targets });
     }
 
     private sealed class Demo : Component
@@ -58,6 +61,8 @@ public static class GateDemoScene
         public Collector? Collector { get; init; }
 
         public Camera? Camera { get; init; }
+
+        public TargetManager? Targets { get; init; }
 
         protected override void Start() => StartRoutine(Play());
 
@@ -68,6 +73,12 @@ public static class GateDemoScene
             {
                 Log.Warning("gg: gate demo: the catalogue has no item templates");
                 yield break;
+            }
+            if (Targets is not null)
+            {
+                foreach (int i in new[] { 0, 7, 14 })
+                    Targets.AddItem(templates[i % templates.Count], templates[i % templates.Count].id);
+                Targets.OnCollected(templates[0], 0);
             }
             var made = new List<Item>();
             for (int i = 0; i < 12; i++)

@@ -18,6 +18,8 @@ public sealed partial class TargetManager
     public static readonly Vector2 BarSize = new(1000f, 200f);
 
     private const float SlotSize = 168f;
+    private const float SingleSlotPitch = 184f;
+    private const float GroupSlotPitch = 230f;
     private const string IntroState = "Intro";
 
     /// <summary>The 3D preview renderer the bar's slots draw their copies with; other displays may share it.</summary>
@@ -36,15 +38,26 @@ public sealed partial class TargetManager
         manager.targetPanel = panel.GameObject;
 
         for (int i = 0; i < SingleSlots; i++)
-            manager.targetItems.Add(BuildSingleSlot(kit, panel.Transform, manager.Preview, new Vector2((i - (SingleSlots - 1) / 2f) * 184f, 0f)));
+            manager.targetItems.Add(BuildSingleSlot(kit, panel.Transform, manager.Preview, new Vector2((i - (SingleSlots - 1) / 2f) * SingleSlotPitch, 0f)));
         for (int i = 0; i < GroupSlots; i++)
-            manager.groupTargetItem.Add(BuildGroupSlot(kit, panel.Transform, new Vector2((i - (GroupSlots - 1) / 2f) * 230f, 0f)));
+            manager.groupTargetItem.Add(BuildGroupSlot(kit, panel.Transform, new Vector2((i - (GroupSlots - 1) / 2f) * GroupSlotPitch, 0f)));
 
         var counter = UiKit.Label(panel.Transform, "", 58f, new Vector2(900f, 120f));
         counter.GameObject.Name = "Collected";
         counter.GameObject.SetActive(false);
         manager.collectedText = counter;
         return manager;
+    }
+
+    // The slots a level fills stand centred in the bar, however many there are.
+    private static void ArrangeSlots(IEnumerable<Component> slots, float pitch)
+    {
+        var list = slots.ToList();
+        for (int i = 0; i < list.Count; i++)
+        {
+            if (list[i].GameObject.GetComponent<RectTransform>() is { } rt)
+                rt.AnchoredPosition = new Vector2((i - (list.Count - 1) / 2f) * pitch, 0f);
+        }
     }
 
     private static TargetItem BuildSingleSlot(UiKit kit, Transform parent, RenderTexture3DController preview, Vector2 position)
@@ -64,6 +77,8 @@ public sealed partial class TargetManager
             .Track("", AnimatedProperty.Scale, Ease.OutBack, (0f, 0.4f), (0.3f, 1f)));
         slot.animator.DefaultState = IntroState;
         slot.animator.Enabled = false;
+        // Shown once a level fills it.
+        rt.GameObject.SetActive(false);
         return slot;
     }
 
@@ -81,6 +96,7 @@ public sealed partial class TargetManager
         slot.groupImage = icon;
         var count = UiKit.Label(rt.Transform, "0", 64f, new Vector2(100f, 80f), new Vector2(1f, 0f), new Vector2(-6f, 4f));
         slot.remainGroupItemCountText = count;
+        rt.GameObject.SetActive(false);
         return slot;
     }
 }

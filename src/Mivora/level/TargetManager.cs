@@ -55,6 +55,7 @@ public sealed partial class TargetManager : ComponentWithEvent
                 else
                     slot.Hide();
             }
+            ArrangeSlots(groupTargetItem.Take(groups.Count), GroupSlotPitch);
             foreach (var slot in targetItems)
                 slot.Hide();
         }
@@ -152,6 +153,7 @@ public sealed partial class TargetManager : ComponentWithEvent
             return;
         targetItems[targetCount].Init(item, id);
         targetCount++;
+        ArrangeSlots(targetItems.Take(targetCount), SingleSlotPitch);
     }
 
     public void UpdateCollectedItems(int collected)
