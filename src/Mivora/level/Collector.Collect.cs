@@ -15,6 +15,10 @@ public sealed partial class Collector
     private Item? slotZeroItem;
     private bool firstLanded;
 
+    // Items inside the volume, for the glow that shows the player a release here goes into the gate.
+    private readonly HashSet<Item> itemsInZone = new(ReferenceEqualityComparer.Instance);
+    private bool glowing;
+
     /// <summary>The single entry for an item that reaches the gate: counts the player's move, then takes the item as
     /// the first or second of a pair, or throws it back out.</summary>
     /// <param name="auto">A collection by hint: the item flies in with a lift.</param>
@@ -78,6 +82,7 @@ public sealed partial class Collector
     {
         if (ItemOf(other) is not { } item)
             return;
+        itemsInZone.Add(item);
         if (item.InCollectorLane())
         {
             if (state != CollectorState.Available)
@@ -95,8 +100,10 @@ public sealed partial class Collector
 
     public void OnTriggerExit(Collider other)
     {
-        if (ItemOf(other) is { } item)
-            item.OnExitCollectZone();
+        if (ItemOf(other) is not { } item)
+            return;
+        itemsInZone.Remove(item);
+        item.OnExitCollectZone();
     }
 
     private static Item? ItemOf(Collider other)
@@ -193,6 +200,27 @@ public sealed partial class Collector
             yield break;
         if (Vector3.Distance(item.GetCenter(), PositionAtTop) <= reach)
             item.OnCollectorDeclined();
+    }
+
+    private void UpdateGlow()
+    {
+        bool glow = false;
+        if (itemsInZone.Count > 0)
+        {
+            itemsInZone.RemoveWhere(i => GameObject.IsNullOrDestroyed(i));
+            foreach (var item in itemsInZone)
+            {
+                if (item.isHolding && item.InCollectorLane())
+                {
+                    glow = true;
+                    break;
+                }
+            }
+        }
+        if (glow == glowing)
+            return;
+        glowing = glow;
+        GameObject.GetComponent<GateLook>()?.SetGlow(glow);
     }
 
     // A pair in flight must never leave the gate locked: an item of it that is destroyed (a blast, a sweep) before

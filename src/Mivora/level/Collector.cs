@@ -144,7 +144,14 @@ public sealed partial class Collector : ComponentWithEvent, IItemCollector, ITri
         Invoke(UpdateLayout, 1f);
     }
 
-    protected override void Update() => WatchPairInFlight();
+    protected override void Update()
+    {
+        WatchPairInFlight();
+        UpdateGlow();
+    }
+
+    /// <summary>True while the gate glows: a held item is over its mouth.</summary>
+    public bool IsGlowing => glowing;
 
     private void PlaySound(SoundType sound, bool loop = false) => SoundHelper.Instance?.PlaySound(sound, loop);
 }

@@ -32,6 +32,17 @@ public sealed class GateLook : Component
             Trim.Color = theme.TrimColor;
     }
 
+    /// <summary>A warm rim light on the whole gate while a held item is over its mouth.</summary>
+    public void SetGlow(bool on)
+    {
+        var rim = on ? new Color(1f, 0.92f, 0.45f, 0.9f) : Color.Clear;
+        foreach (var m in new[] { Frame, Trim })
+        {
+            m.SetColor("_RimColor", rim);
+            m.SetFloat("_RimPower", 1.3f);
+        }
+    }
+
     /// <summary>Builds the basket under <paramref name="art"/>.</summary>
     public void Dress(Transform art)
     {

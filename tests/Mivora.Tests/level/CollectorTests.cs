@@ -268,4 +268,25 @@ public sealed class CollectorTests : IDisposable
         Assert.Equal(1.4f, other.Collector.targetPositions[1].X - other.Collector.targetPositions[0].X, 4);
         Assert.Equal(GateArt.SlotZ(gateAtBottom), other.Collector.targetPositions[0].Z, 3);
     }
+
+    [Fact]
+    public void Gate_Glows_WhileAHeldItemIsOverItsMouth()
+    {
+        world.Open();
+        var item = world.Resting("block", 1f, 6f);
+        Gate.SetLastHoldingItem(item);
+        world.PointAt(item.Transform.Position);
+        item.OnDragStart();
+        world.Step(30);
+        Assert.False(Gate.IsGlowing);
+
+        world.PointAt(new Vector3(LaneX, Item.DragPlaneHeight, GateZ));
+        item.OnDragging();
+        world.Step(3);
+        Assert.True(Gate.IsGlowing);
+
+        item.OnDragFinish();
+        world.Step();
+        Assert.False(Gate.IsGlowing);
+    }
 }

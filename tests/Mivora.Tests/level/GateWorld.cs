@@ -83,7 +83,8 @@ internal sealed class GateWorld : IDisposable
         Collector.SetLastHoldingItem(item);
         PointAt(item.Transform.Position);
         item.OnDragStart();
-        Step(20);
+        // Long enough for the rise to the drag plane from the floor.
+        Step(30);
         PointAt(new Vector3(x, Item.DragPlaneHeight, z));
         for (int i = 0; i < 4; i++)
         {
