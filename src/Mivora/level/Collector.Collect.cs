@@ -19,12 +19,15 @@ public sealed partial class Collector
     private readonly HashSet<Item> itemsInZone = new(ReferenceEqualityComparer.Instance);
     private bool glowing;
 
+    // Items of the end-of-level sweep, on their way in.
+    private readonly HashSet<Item> sweeping = new(ReferenceEqualityComparer.Instance);
+
     /// <summary>The single entry for an item that reaches the gate: counts the player's move, then takes the item as
     /// the first or second of a pair, or throws it back out.</summary>
     /// <param name="auto">A collection by hint: the item flies in with a lift.</param>
     public void TryToCollect(Item item, bool auto)
     {
-        if (GameObject.IsNullOrDestroyed(item) || collectedItems.Contains(item))
+        if (GameObject.IsNullOrDestroyed(item) || collectedItems.Contains(item) || sweeping.Contains(item))
             return;
         // Counted before the outcome is known: a declined or ignored drop costs a move as well.
         if (MovedByPlayer(item))
@@ -76,11 +79,20 @@ public sealed partial class Collector
     }
 
     /// <summary>The end-of-level sweep: the item flies into the gate without costing a move.</summary>
-    public void CollectWithoutCounting(Item item, float speedIndex) => item.RemoveWithCollector(targetPositions[0], speedIndex);
+    /// <remarks>A swept item crosses the trigger volume on its way in; the gate leaves it alone from here on, so it
+    /// neither costs a move after the win nor gets caught as the first of a pair.</remarks>
+    public void CollectWithoutCounting(Item item, float speedIndex)
+    {
+        if (GameObject.IsNullOrDestroyed(item))
+            return;
+        sweeping.Add(item);
+        collectedItems.Remove(item);
+        item.RemoveWithCollector(targetPositions[0], speedIndex);
+    }
 
     public void OnTriggerEnter(Collider other)
     {
-        if (ItemOf(other) is not { } item)
+        if (ItemOf(other) is not { } item || sweeping.Contains(item))
             return;
         itemsInZone.Add(item);
         if (item.InCollectorLane())
