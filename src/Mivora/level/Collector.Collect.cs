@@ -193,7 +193,7 @@ public sealed partial class Collector
     private void Decline(Item item, bool bounce)
     {
         StartRoutine(ThrowOut(item));
-        if (bounce && state != CollectorState.Busy && animator is not null)
+        if (bounce && state != CollectorState.Busy && animator is not null && !GameSettings.Current.ReducedMotion)
         {
             animator.Enabled = true;
             animator.Play(DeclineAnimation);

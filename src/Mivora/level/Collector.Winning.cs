@@ -31,7 +31,7 @@ public sealed partial class Collector
         skeletonAnimation?.SetAnimation(0, OpenAnimation, loop: false);
         if (itemCount <= 0)
             return;
-        if (animator is not null)
+        if (animator is not null && !GameSettings.Current.ReducedMotion)
         {
             animator.Enabled = true;
             animator.Play(WinningAnimation);

@@ -16,9 +16,15 @@ public sealed class FireworkParticleSoundSystem : Component
     private int popsDue;
     private Routine? popping;
 
-    /// <summary>Shows the effect, plays it from the start and sounds the launch.</summary>
+    /// <summary>Shows the effect, plays it from the start and sounds the launch; with reduced motion only the
+    /// launch sounds.</summary>
     public void Play()
     {
+        if (App.GameSettings.Current.ReducedMotion)
+        {
+            SoundHelper.Instance?.PlayFireworkBornSound();
+            return;
+        }
         GameObject.SetActive(true);
         parentEffect?.Play();
         SoundHelper.Instance?.PlayFireworkBornSound();

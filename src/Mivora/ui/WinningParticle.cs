@@ -57,7 +57,12 @@ public sealed class WinningParticle : Component
         return StartRoutine(Fireworks());
     }
 
-    public void PlayEndGameParticle() => endGameParticle?.GameObject.SetActive(true);
+    /// <summary>The confetti at the end of the sweep; none with reduced motion.</summary>
+    public void PlayEndGameParticle()
+    {
+        if (!GameSettings.Current.ReducedMotion)
+            endGameParticle?.GameObject.SetActive(true);
+    }
 
     private IEnumerator Fireworks()
     {

@@ -74,4 +74,34 @@ public sealed class CollectorWinningTests : IDisposable
         Assert.True(Gate.winningParticle!.endGameParticle!.GameObject.ActiveSelf);
         Assert.True(Gate.winningParticle.endGameParticle.LiveCount > 0);
     }
+
+    [Fact]
+    public void ReducedMotion_KeepsThePushAndTheSweep_ButDropsTheShakeThePulseAndTheConfetti()
+    {
+        var settings = Mivora.App.GameSettings.Current;
+        Mivora.App.GameSettings.Current = Mivora.App.GameSettings.InMemory("""{ "reducedMotion": true }""");
+        try
+        {
+            world.Open();
+            var item = world.Resting("block", 0.3f, 6f);
+            Gate.Lock();
+
+            // Against the wall that closes the mouth.
+            item.Transform.Position = new System.Numerics.Vector3(0.3f, -2.7f, GateArt.MouthZ(true) + 0.5f);
+            world.StepSeconds(0.2f);
+
+            Assert.False(Gate.animator!.Enabled);
+            Assert.True(item.Rigid!.Velocity.Z > 1f, $"velocity {item.Rigid.Velocity}");
+            Gate.OpenGate(3);
+            Gate.PlayEndGameCollectAnimation();
+
+            Assert.False(Gate.animator.Enabled);
+            Assert.Contains("DestroyRemainItems", world.Sounds);
+            Assert.False(Gate.winningParticle!.endGameParticle!.GameObject.ActiveSelf);
+        }
+        finally
+        {
+            Mivora.App.GameSettings.Current = settings;
+        }
+    }
 }
