@@ -48,6 +48,9 @@ public sealed partial class Collector
     {
         item.LockInCollectorPermanent();
         TryToCollect(item, true);
+        // Turned away (the gate closed meanwhile): without its collider the item would fall through the floor.
+        if (!collectedItems.Contains(item))
+            ReleaseFromGate(item);
     }
 
     /// <summary>The hint collects a whole pair; whatever the gate held is thrown back out first. No move counts.</summary>

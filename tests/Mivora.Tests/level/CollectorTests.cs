@@ -289,4 +289,38 @@ public sealed class CollectorTests : IDisposable
         world.Step();
         Assert.False(Gate.IsGlowing);
     }
+
+    [Fact]
+    public void HintPair_WhileAnItemWaits_ReleasesTheWaitingItem_BackOntoTheField()
+    {
+        world.Open();
+        var waiting = Waiting();
+        var a = world.Resting("red block", -3f, 6f);
+        var b = world.Resting("red block", 3f, 9f);
+
+        Gate.AutoCollectPairByHint([a, b]);
+        world.StepSeconds(0.3f);
+
+        Assert.Equal([a, b], Gate.collectedItems);
+        Assert.False(waiting.Rigid!.IsKinematic);
+        Assert.True(waiting.Rigid.UseGravity);
+        Assert.True(waiting.AllowPickup);
+        Assert.True(waiting.Rigid.Velocity.Z > 1f, $"velocity {waiting.Rigid.Velocity}");
+    }
+
+    [Fact]
+    public void HintedPartner_TurnedAwayByALockedGate_KeepsItsColliderAndStaysOnTheField()
+    {
+        world.Open();
+        Waiting();
+        var partner = world.Resting("block", 3f, 8f);
+        Gate.Lock();
+
+        Gate.AutoCollectItemByHint(partner);
+        world.StepSeconds(1.5f);
+
+        Assert.False(Gate.Contains(partner));
+        Assert.True(partner.AllowPickup);
+        Assert.True(partner.Transform.Position.Y > -3.5f, $"at {partner.Transform.Position}");
+    }
 }

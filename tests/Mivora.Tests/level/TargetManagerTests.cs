@@ -210,4 +210,21 @@ public sealed class TargetManagerTests : IDisposable
 
         Assert.Equal(shown, movePanel.ActiveSelf);
     }
+
+    [Fact]
+    public void PlayIntroAnimation_PopsTheFilledSlotsInOneAfterAnother_AfterASecond()
+    {
+        targets.Init(Level(templates.Take(6).ToList(), 4, "", Const.UndefinedRequiredGroup, 2));
+
+        targets.StartRoutine(targets.PlayIntroAnimation());
+        game.Host.StepSeconds(0.95f);
+        Assert.False(targets.targetItems[0].animator!.Enabled);
+        game.Host.StepSeconds(0.1f);
+        Assert.True(targets.targetItems[0].animator!.Enabled);
+        Assert.False(targets.targetItems[1].animator!.Enabled);
+        game.Host.StepSeconds(0.3f);
+
+        Assert.True(targets.targetItems[1].animator!.Enabled);
+        Assert.False(targets.targetItems[2].animator!.Enabled);
+    }
 }
