@@ -40,7 +40,7 @@ public sealed class LevelManagerIntroTests : IDisposable
                 Prefs.SetInt(key, 1);
             if (replay)
                 LevelPlayRig.Data.OnReplay();
-        });
+        }, introsSeen: false);
         rig.Step();
 
         var popup = rig.Flow.Find<HelpPopup>();
@@ -52,7 +52,7 @@ public sealed class LevelManagerIntroTests : IDisposable
     [Fact]
     public void ABonusIntroduction_IsShownOnce_AndTheNextBonusWaitsForALaterStart()
     {
-        rig.Play(12, beforeStart: () => Prefs.SetInt(Keys.ShowedIntroRequiredItem, 1));
+        rig.Play(12, beforeStart: () => Prefs.SetInt(Keys.ShowedIntroRequiredItem, 1), introsSeen: false);
         rig.Step();
 
         Assert.Equal(HelpPopupAction.ShowBonusCoin, rig.Flow.Find<HelpPopup>()!.topic);
@@ -64,7 +64,7 @@ public sealed class LevelManagerIntroTests : IDisposable
     [Fact]
     public void TheLevel_StartsOnlyWhenTheIntroductionsStartButtonIsPressed()
     {
-        rig.Play(5); // 88 moves and a star bonus
+        rig.Play(5, introsSeen: false); // 88 moves and a star bonus
         rig.Step();
         Assert.Equal("0", rig.Hud.movesText!.Text);
         var popup = rig.Flow.Find<HelpPopup>()!;

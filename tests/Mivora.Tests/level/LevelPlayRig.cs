@@ -19,6 +19,9 @@ internal sealed class LevelPlayRig : IDisposable
     private static readonly string[] StandInPopups =
         [Scenes.WinPopup, Scenes.LastLevel, Scenes.LosePopup, Scenes.Pause, Scenes.Shop];
 
+    private static readonly string[] IntroKeys =
+        [Keys.ShowedIntroRequiredItem, Keys.ShowedStarBonus, Keys.ShowedCoinBonus, Keys.ShowedColorFilterBonus, Keys.ShowedBombBonus];
+
     public LevelPlayRig()
     {
         Flow = new FlowRig(withGameScreens: false, startLoader: false);
@@ -48,10 +51,17 @@ internal sealed class LevelPlayRig : IDisposable
     public List<string> Events => [.. Flow.Game.Analytics.Events];
 
     /// <summary>Plays level index <paramref name="level"/> with the player at <paramref name="reached"/> (the level
-    /// itself unless given), both tutorials done unless told otherwise.</summary>
-    public void Play(int level, int? reached = null, bool tutorialsDone = true, bool gateAtBottom = true, Action? beforeStart = null)
+    /// itself unless given), both tutorials done and the required-item and bonus introductions seen unless told
+    /// otherwise.</summary>
+    public void Play(int level, int? reached = null, bool tutorialsDone = true, bool gateAtBottom = true, Action? beforeStart = null,
+        bool introsSeen = true)
     {
         Prefs.SetInt(Keys.OpenTimes, 3);
+        if (introsSeen)
+        {
+            foreach (var key in IntroKeys)
+                Prefs.SetInt(key, 1);
+        }
         Prefs.SetInt(Keys.Level, reached ?? level);
         Data.InitOnGameLoading();
         Data.SetPlayingLevel(level);
