@@ -77,4 +77,29 @@ public sealed class LevelManagerIntroTests : IDisposable
         Assert.False(rig.Showing(Scenes.Help));
         Assert.Equal("88", rig.Hud.movesText.Text);
     }
+
+    [Theory]
+    [InlineData(false, 3)]
+    [InlineData(true, 0)]
+    public void TheFirstStart_ReportsTheCurrencyGivenOnInstall_UntilCoinsWereStored(bool coinsStored, int reports)
+    {
+        rig.Play(2, beforeStart: () =>
+        {
+            if (coinsStored)
+                Prefs.SetInt(Keys.Coins, 10);
+        });
+
+        var earned = rig.Events.Where(e => e.StartsWith("earn_virtual_currency", StringComparison.Ordinal)).ToList();
+
+        Assert.Equal(reports, earned.Count);
+        if (reports > 0)
+        {
+            Assert.Equal(
+                [
+                    $"earn_virtual_currency(virtual_currency_name=coin,value={Config.FreeCoin})",
+                    $"earn_virtual_currency(virtual_currency_name=hint,value={Config.FreeHints})",
+                    $"earn_virtual_currency(virtual_currency_name=shuffle,value={Config.FreeShuffles})",
+                ], earned);
+        }
+    }
 }
