@@ -34,7 +34,7 @@ public sealed partial class LevelManager
         failCheck?.Stop();
         var analytics = AnalyticsHelper.Instance;
         analytics.Log("endgame_success", "level", PlayingLevel.ToString(CultureInfo.InvariantCulture));
-        analytics.Log("total_moves", Level.LevelCode, totalMoves.ToString(CultureInfo.InvariantCulture));
+        analytics.Log("total_moves", Content.LevelCode, totalMoves.ToString(CultureInfo.InvariantCulture));
         bonusManager?.Pause();
         if (Data is { } data)
         {

@@ -35,7 +35,7 @@ public sealed partial class LevelManager
     /// a target group's introduction while it is due and the play is no replay, then the first bonus not yet met.</summary>
     public HelpPopupParam? ChooseIntroduction()
     {
-        var level = Level;
+        var level = Content;
         if (level.NumOfRequiredPair > 0 && !Prefs.HasKey(Keys.ShowedIntroRequiredItem))
         {
             return new HelpPopupParam
@@ -68,7 +68,7 @@ public sealed partial class LevelManager
     {
         if (!PlayingFirstTimeAtStart && !PlayingFirstTimeWithTarget)
         {
-            bonusManager?.Init(Level);
+            bonusManager?.Init(Content);
             return;
         }
         itemManager?.FreezeBunniesByY();

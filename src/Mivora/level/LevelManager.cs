@@ -43,7 +43,9 @@ public sealed partial class LevelManager : ComponentWithEvent, IItemDragListener
     public bool IsWon { get; private set; }
 
     /// <summary>The move budget; <see cref="Const.InfiniteMoves"/> on levels without a limit.</summary>
-    public int MaxMoves => Data?.GetLevelData().MaxMoves ?? 0;
+    /// <remarks>Read from the level the start composed; asking the store to compose again would deal a new level
+    /// whenever its stock came out empty.</remarks>
+    public int MaxMoves => Data?.commonLevelData.MaxMoves ?? 0;
 
     /// <summary>True while the level runs without a move limit.</summary>
     public bool HasNoMoveLimit => MaxMoves >= Const.InfiniteMoves;
@@ -58,7 +60,7 @@ public sealed partial class LevelManager : ComponentWithEvent, IItemDragListener
 
     private static int PlayingLevel => Data?.PlayingLevel ?? 0;
 
-    private LevelData Level => levelData ??= Data?.commonLevelData ?? new LevelData();
+    private LevelData Content => levelData ??= Data?.commonLevelData ?? new LevelData();
 
     public bool CanPickUp(Item item) => tutorialItemId < 0 || item.id == tutorialItemId;
 
@@ -85,7 +87,7 @@ public sealed partial class LevelManager : ComponentWithEvent, IItemDragListener
 
     protected override void Update()
     {
-        if (Level.HasBonus && !IsWon)
+        if (Content.HasBonus)
             bonusManager?.UpdateByTick();
     }
 

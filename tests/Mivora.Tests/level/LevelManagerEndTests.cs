@@ -163,4 +163,17 @@ public sealed class LevelManagerEndTests : IDisposable
         Assert.Equal(lives - 1, Lives);
         Assert.True(LevelPlayRig.Data.replay);
     }
+
+    [Fact]
+    public void StopLevel_DropsThePlaysStars_AndGoesToTheLobby()
+    {
+        rig.Play(4);
+        rig.Flow.InFrame(() => rig.Stars.AddStar(5));
+
+        rig.Flow.InFrame(() => EventHub.Fire(new Signal.GameRequireStopLevel()));
+        rig.Step(5);
+
+        Assert.False(Prefs.HasKey(LevelManagerWithTimer.CurrentLevelStarKey));
+        Assert.Equal([Scenes.LobbyScene], rig.Flow.Screens());
+    }
 }
