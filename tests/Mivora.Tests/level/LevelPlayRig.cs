@@ -127,5 +127,7 @@ internal sealed class LevelPlayRig : IDisposable
         Pile.levelManager = Level;
         Pile.collector = Gate;
         Pile.levelManagerWithTimer = Stars;
+        Pile.targetManager = TargetManager.Build(Hud.TargetBarRoot!);
+        Pile.levelData = Level.levelData;
     }
 }

@@ -1,6 +1,7 @@
 using Mivora.App;
 using Mivora.Data;
 using Mivora.Engine.Core;
+using Mivora.Engine.Mathematics;
 using Mivora.Engine.UI;
 using Mivora.Tests.Level;
 using Mivora.UI;
@@ -162,4 +163,17 @@ public sealed class GUIManagerTests : IDisposable
     }
 
     private static float Centre(RectTransform rt) => rt.ScreenRect.Center.Y;
+
+    [Theory]
+    [InlineData(true, -10f)]
+    [InlineData(false, 16f)]
+    public void TheHeader_MovesUpALittle_OnAScreenWithANotch(bool notch, float padding)
+    {
+        if (notch)
+            rig.Flow.Game.Host.Input.SafeArea = new Rect(0f, 40f, 540f, 920f);
+
+        rig.Play(4);
+
+        Assert.Equal(padding, Hud.headerTopLayout!.Padding.Top);
+    }
 }
