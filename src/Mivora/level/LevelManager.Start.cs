@@ -1,5 +1,6 @@
 using Mivora.App;
 using Mivora.Data;
+using Mivora.Engine.Diagnostics;
 using Mivora.Engine.Storage;
 using Mivora.Services;
 using Mivora.UI.Popups;
@@ -27,8 +28,18 @@ public sealed partial class LevelManager
             DoStartLevel();
             return;
         }
+        // Only the popup's start button starts the level, so a build without the popup starts it at once.
+        if (!Loop.Scenes.IsRegistered(HelpPopup.SceneName))
+        {
+            Log.Warning($"gg: no {HelpPopup.SceneName} to show {intro.action}; the level starts without it");
+            DoStartLevel();
+            return;
+        }
         ParamHub.SetParam(intro);
-        guiManager?.ShowPopup(HelpPopup.SceneName);
+        if (guiManager is not null)
+            guiManager.ShowPopup(HelpPopup.SceneName);
+        else
+            SceneHelper.ShowPopup(HelpPopup.SceneName);
     }
 
     /// <summary>The introduction due at this level start, or null: the required items the first time there are any,
