@@ -176,4 +176,21 @@ public sealed class LevelManagerEndTests : IDisposable
         Assert.False(Prefs.HasKey(LevelManagerWithTimer.CurrentLevelStarKey));
         Assert.Equal([Scenes.LobbyScene], rig.Flow.Screens());
     }
+
+    [Theory]
+    [InlineData(0, LevelManager.ShortWinPause)] // the reached level, already raised, is still below 2
+    [InlineData(1, LevelManager.WinPause)]
+    [InlineData(2, LevelManager.WinPause)]
+    public void TheLevelCompleteSequence_WaitsLessOnTheFirstLevel(int level, float pause)
+    {
+        rig.Play(level, beforeStart: NoChest);
+        rig.SetItemsLeft(0);
+
+        Match();
+        rig.StepSeconds(pause + LevelManager.AfterSweepPause - 0.15f);
+        Assert.False(rig.Showing(Scenes.WinPopup));
+        rig.StepSeconds(0.3f);
+
+        Assert.True(rig.Showing(Scenes.WinPopup));
+    }
 }
