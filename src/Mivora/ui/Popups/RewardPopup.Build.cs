@@ -28,7 +28,7 @@ public sealed partial class RewardPopup
         var canvas = kit.Canvas(Scenes.Reward, sortingOrder: 100);
         var popup = canvas.GameObject.AddComponent<RewardPopup>();
         popup.dimPanel = kit.Dim(canvas.Transform);
-        var panel = kit.Panel(canvas.Transform, new Vector2(860f, 1000f));
+        var panel = kit.Panel(canvas.Transform, new Vector2(860f, 1130f));
         popup.popupPanel = panel.GameObject;
         popup.titleText = UiKit.Label(panel.Transform, "CHEST", 84f, new Vector2(720f, 120f), new Vector2(0.5f, 1f), new Vector2(0f, -40f));
         popup.titleText.AutoShrink = true;

@@ -9,7 +9,7 @@ namespace Mivora.UI.Screens;
 
 public static partial class LobbyScreen
 {
-    private const float ChestsY = -470f;
+    private const float ChestsY = -455f;
     private static readonly Vector2 ChestPanelSize = new(470f, 390f);
     private const float ChestSize = 210f;
 

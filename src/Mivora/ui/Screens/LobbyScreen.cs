@@ -60,14 +60,14 @@ public static partial class LobbyScreen
         var coins = kit.Image(parent, SpriteNames.Pill, new Vector2(340f, 110f), new Vector2(0f, 1f), new Vector2(40f, -40f));
         coins.GameObject.Name = "Coin panel";
         kit.Image(coins.Transform, SpriteNames.Coin, new Vector2(110f), new Vector2(0f, 0.5f), new Vector2(-16f, 0f));
-        var coinText = UiKit.Label(coins.Transform, "0", 60f, new Vector2(230f, 90f), new Vector2(1f, 0.5f), new Vector2(-24f, 2f));
+        var coinText = UiKit.Label(coins.Transform, "0", 60f, new Vector2(180f, 90f), new Vector2(1f, 0.5f), new Vector2(-88f, 2f));
         coinText.Alignment = UiAlignment.MiddleRight;
         coinText.AutoShrink = true;
         coinText.MinFontSize = 30f;
         chest.coinNumText = coinText;
         coins.RaycastTarget = true;
         coins.GameObject.AddComponent<Button>().OnClick.AddListener(chest.OnCoinPanelClick);
-        kit.Image(coins.Transform, SpriteNames.Plus, new Vector2(64f), new Vector2(1f, 0.5f), new Vector2(10f, -34f));
+        kit.Image(coins.Transform, SpriteNames.Plus, new Vector2(70f), new Vector2(1f, 0.5f), new Vector2(-14f, 0f));
         AddedCoins(kit, coins.Transform, chest);
 
         var lives = kit.Image(parent, SpriteNames.Pill, new Vector2(360f, 110f), new Vector2(0.5f, 1f), new Vector2(60f, -40f));
