@@ -238,12 +238,12 @@ public sealed partial class ShopPopup : PopupBase
     /// <summary>How high the coins arc above the straight way to the balance, in units.</summary>
     private const float JumpHeight = 160f;
 
-    /// <summary>The coin target, 60 units left of the balance, in the space of <paramref name="parent"/>.</summary>
+    /// <summary>The coin target (the balance's coin picture) in the space of <paramref name="parent"/>.</summary>
     private Vector3 TargetIn(Transform? parent)
     {
         if (coinTarget is null || parent?.GameObject.GetComponent<RectTransform>() is not { } holder)
             return Vector3.Zero;
-        var screen = Vector2.Transform(new Vector2(-60f, 0f), coinTarget.LocalToScreen);
+        var screen = Vector2.Transform(Vector2.Zero, coinTarget.LocalToScreen);
         return holder.ScreenToLocal(screen, out var local) ? new Vector3(local, 0f) : Vector3.Zero;
     }
 

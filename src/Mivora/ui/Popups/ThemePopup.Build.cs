@@ -14,7 +14,7 @@ public sealed partial class ThemePopup
     private const int GateColumns = 2;
     private const float Spacing = 24f;
     private const float Padding = 20f;
-    private static readonly Vector2 BackgroundCell = new(262f, 470f);
+    private static readonly Vector2 BackgroundCell = new(262f, 420f);
     private static readonly Vector2 GateCell = new(380f, 400f);
     private const float NameHeight = 72f;
 

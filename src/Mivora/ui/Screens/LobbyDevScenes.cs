@@ -9,7 +9,7 @@ namespace Mivora.UI.Screens;
 
 /// <summary>The lobby with its chests, the shop and the themes, for looking at them and for screenshots. Each scene
 /// writes a small made-up progress into the data folder first, so run them with a folder of their own:
-/// <c>--scene lobby-chest-ready</c>, <c>lobby-reward</c>, <c>lobby-shop</c>, <c>lobby-shop-countdown</c>,
+/// <c>--scene lobby-chest-ready</c>, <c>lobby-reward</c>, <c>lobby-shop</c>, <c>lobby-shop-countdown</c>, <c>lobby-shop-claim</c>,
 /// <c>lobby-themes</c>, <c>lobby-themes-gates</c>.</summary>
 public static class LobbyDevScenes
 {
@@ -22,6 +22,11 @@ public static class LobbyDevScenes
         {
             TimeManager.Instance?.OpenHourlyGift();
             SceneHelper.ShowPopup(Scenes.Shop);
+        }));
+        DevScenes.Add("lobby-shop-claim", scene => WithProgress(scene, lobby =>
+        {
+            SceneHelper.ShowPopup(Scenes.Shop);
+            lobby.StartRoutine(ClaimHourlyGift());
         }));
         DevScenes.Add("lobby-themes", scene => WithProgress(scene, _ => SceneHelper.ShowPopup(Scenes.Theme)));
         DevScenes.Add("lobby-themes-gates", scene => WithProgress(scene, lobby =>
@@ -50,6 +55,13 @@ public static class LobbyDevScenes
         LobbyScreen.Build(scene);
         if (open is not null)
             new GameObject("Opener").AddComponent<Opener>().Open = open;
+    }
+
+    private static System.Collections.IEnumerator ClaimHourlyGift()
+    {
+        yield return Wait.Until(() => GameLoop.Current.Scenes.FindFirst<UI.Popups.ShopPopup>() is { hourlyButton: not null });
+        yield return Wait.Seconds(0.4f);
+        GameLoop.Current.Scenes.FindFirst<UI.Popups.ShopPopup>()!.hourlyButton!.Press();
     }
 
     private static System.Collections.IEnumerator ShowGates()
