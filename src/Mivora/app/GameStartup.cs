@@ -88,6 +88,9 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
         LivePopup.Register(scenes);
         RatePopup.Register(scenes);
         HelpPopup.Register(scenes);
+        RewardPopup.Register(scenes);
+        ShopPopup.Register(scenes);
+        ThemePopup.Register(scenes);
     }
 
     /// <summary>The start scene holds the services that live for the whole run and, for the full game, the loader

@@ -11,7 +11,8 @@ using QRVLibs;
 
 namespace Mivora.UI.Screens;
 
-/// <summary>The lobby's level number and its buttons: play, the level list, the leaderboard, sound and vibration.</summary>
+/// <summary>The lobby's level number and its buttons: play, the level list, the themes, the shop, the leaderboard,
+/// sound and vibration.</summary>
 /// <remarks>Play starts at most one switch: once pressed, further presses (and presses on a level) are ignored
 /// until the lobby is gone.</remarks>
 public sealed class Lobby : ComponentWithEvent
@@ -75,6 +76,15 @@ public sealed class Lobby : ComponentWithEvent
         SoundHelper.Instance?.PlayButtonClick();
         SceneHelper.ShowPopup(Scenes.LevelList);
     }
+
+    public void OnThemeButtonClick()
+    {
+        SoundHelper.Instance?.PlayButtonClick();
+        SceneHelper.ShowPopup(Scenes.Theme);
+    }
+
+    /// <summary>Opens the shop; the shop's own buttons make the sounds there.</summary>
+    public void OnCartButtonClick() => SceneHelper.ShowPopup(Scenes.Shop);
 
     public void OnShowSettings()
     {

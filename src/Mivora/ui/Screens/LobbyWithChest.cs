@@ -5,12 +5,14 @@ using Mivora.Engine.Core;
 using Mivora.Engine.Diagnostics;
 using Mivora.Engine.UI;
 using Mivora.Meta;
+using Mivora.Rewards;
+using Mivora.Engine.Animation;
 using Mivora.UI.Art;
 
 namespace Mivora.UI.Screens;
 
-/// <summary>The lobby's coins and lives, and the life check of the play button.</summary>
-public sealed class LobbyWithChest : ComponentWithEvent
+/// <summary>The lobby's coins, lives and chests, and the life check of the play button.</summary>
+public sealed partial class LobbyWithChest : ComponentWithEvent
 {
     public const string Full = "FULL";
 
@@ -20,6 +22,9 @@ public sealed class LobbyWithChest : ComponentWithEvent
     public Label? liveTimerText;
     public Image? liveAddingImage;
     public Lobby? lobby;
+    public ChestManager? chestManager;
+    public StateAnimator? addCoinAnimator;
+    public Label? coinAddedNumText;
 #pragma warning restore IDE1006
 
     private UiKit? kit;
@@ -31,6 +36,8 @@ public sealed class LobbyWithChest : ComponentWithEvent
         if (coinNumText is not null)
             GameData.Instance?.SubscribeCoinToText(coinNumText);
         Subscribe<Signal.PurchasedLives>(_ => OnPurchasedLives());
+        Subscribe<Signal.ChestRewardData>(OnChestReward);
+        StartChests();
         var lives = LivesManager.Instance;
         if (lives is null)
             return;

@@ -16,6 +16,7 @@ public static class ScreenDevScenes
         DevScenes.Add("lobby-lives", scene => WithPopup(scene, Scenes.LivePopupFull));
         DevScenes.Add("lobby-lives-simple", scene => WithPopup(scene, Scenes.LivePopupSimple));
         DevScenes.Add("lobby-rate", scene => WithPopup(scene, Scenes.Rate));
+        LobbyDevScenes.Register();
     }
 
     private static void WithPopup(Scene scene, string popup)
