@@ -70,7 +70,7 @@ public sealed class HouseAdNetworkTests : IDisposable
     }
 
     [Fact]
-    public async Task AServedAd_CarriesItsPictures_AndAPressRaisesClicked_AndOpensItsLink()
+    public void AServedAd_CarriesItsPictures_AndAPressRaisesClicked_AndOpensItsLink()
     {
         var network = Started(Catalogue(1f, "pebbles"));
         var links = new List<string>();
@@ -88,7 +88,10 @@ public sealed class HouseAdNetworkTests : IDisposable
         Assert.Equal(HouseAdArt.MediaAspect, media.Width / (float)media.Height, 2);
 
         ad.PerformClick();
-        Assert.NotEqual(mainThread, await clicked.Task.WaitAsync(TimeSpan.FromSeconds(10)));
+        // Block rather than await: an awaiting test hands its thread back to the pool, which may then run the
+        // callback on that very thread.
+        Assert.True(clicked.Task.Wait(TimeSpan.FromSeconds(10)));
+        Assert.NotEqual(mainThread, clicked.Task.Result);
         Assert.Equal(["market://details?id=pebbles"], links);
     }
 

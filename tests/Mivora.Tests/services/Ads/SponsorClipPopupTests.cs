@@ -26,13 +26,14 @@ public sealed class SponsorClipPopupTests : IDisposable
     private bool ClipOpen => world.Game.Loop.Scenes.IsLoaded(SponsorClipPopup.SceneName);
 
     /// <summary>Lets the network's pool thread finish what it was doing, runs a few frames, then delivers whatever
-    /// those frames raised (a key press is only handled during a frame, and its callbacks arrive after it).</summary>
+    /// those frames raised: a key press is only handled during a frame, its callbacks reach the main thread's queue
+    /// after it, and the wrapper fires their signals one frame later still.</summary>
     private void Settle(int frames = 3)
     {
         Assert.True(network.Drained.Wait(TimeSpan.FromSeconds(10)));
         world.Step(frames);
         Assert.True(network.Drained.Wait(TimeSpan.FromSeconds(10)));
-        world.Step(1);
+        world.Step(3);
     }
 
     private SponsorClipPopup Popup() =>
