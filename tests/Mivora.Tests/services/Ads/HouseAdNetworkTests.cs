@@ -10,6 +10,9 @@ public sealed class HouseAdNetworkTests : IDisposable
     private readonly GameSettings previousSettings = GameSettings.Current;
     private readonly int mainThread = Environment.CurrentManagedThreadId;
 
+    [ThreadStatic]
+    private static bool insideThePress;
+
     public HouseAdNetworkTests() => GameSettings.Current = GameSettings.InMemory();
 
     public void Dispose() => GameSettings.Current = previousSettings;
@@ -70,7 +73,7 @@ public sealed class HouseAdNetworkTests : IDisposable
     }
 
     [Fact]
-    public void AServedAd_CarriesItsPictures_AndAPressRaisesClicked_AndOpensItsLink()
+    public async Task AServedAd_CarriesItsPictures_AndAPressRaisesClicked_AndOpensItsLink()
     {
         var network = Started(Catalogue(1f, "pebbles"));
         var links = new List<string>();
@@ -78,8 +81,8 @@ public sealed class HouseAdNetworkTests : IDisposable
         var loader = network.CreateLoader(HouseAdNetwork.AdUnitId);
         NativeAd? ad = null;
         loader.Loaded += a => ad = a;
-        var clicked = new TaskCompletionSource<int>();
-        loader.Clicked += () => clicked.TrySetResult(Environment.CurrentManagedThreadId);
+        var clicked = new TaskCompletionSource<bool>();
+        loader.Clicked += () => clicked.TrySetResult(insideThePress);
         LoadOnce(network, loader);
 
         Assert.NotNull(ad!.GetIconTexture());
@@ -87,11 +90,12 @@ public sealed class HouseAdNetworkTests : IDisposable
         var media = Assert.Single(ad.GetImageTextures());
         Assert.Equal(HouseAdArt.MediaAspect, media.Width / (float)media.Height, 2);
 
+        // The click must come back later from the pool, not inline from the press. Comparing thread ids cannot tell:
+        // once this test awaits, the pool may well run the callback on the thread the test just gave back.
+        insideThePress = true;
         ad.PerformClick();
-        // Block rather than await: an awaiting test hands its thread back to the pool, which may then run the
-        // callback on that very thread.
-        Assert.True(clicked.Task.Wait(TimeSpan.FromSeconds(10)));
-        Assert.NotEqual(mainThread, clicked.Task.Result);
+        insideThePress = false;
+        Assert.False(await clicked.Task.WaitAsync(TimeSpan.FromSeconds(10)));
         Assert.Equal(["market://details?id=pebbles"], links);
     }
 
