@@ -175,7 +175,7 @@ public sealed partial class BonusManager : ComponentWithEvent
         return BonusType.None;
     }
 
-    private void StartNewBonus(ItemData entry)
+    internal void StartNewBonus(ItemData entry)
     {
         bonusType = GenerateBonus();
         allowTimeCounting = true;

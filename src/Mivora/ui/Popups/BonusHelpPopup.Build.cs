@@ -8,7 +8,7 @@ namespace Mivora.UI.Popups;
 public sealed partial class BonusHelpPopup
 {
     private const float IconSize = 150f;
-    private const float RowHeight = 200f;
+    private const float RowHeight = 210f;
 
     private static readonly string[] Icons = [SpriteNames.Star, SpriteNames.Coin, SpriteNames.ColorFilter, SpriteNames.Bomb];
 
@@ -20,7 +20,7 @@ public sealed partial class BonusHelpPopup
         var canvas = kit.Canvas(Scenes.BonusHelp, sortingOrder: 100);
         var popup = canvas.GameObject.AddComponent<BonusHelpPopup>();
         popup.dimPanel = kit.Dim(canvas.Transform);
-        var panel = kit.Panel(canvas.Transform, new Vector2(940f, 1320f));
+        var panel = kit.Panel(canvas.Transform, new Vector2(940f, 1400f));
         popup.popupPanel = panel.GameObject;
         UiKit.Label(panel.Transform, Title, 96f, new Vector2(700f, 130f), new Vector2(0.5f, 1f), new Vector2(0f, -40f));
         kit.IconButton(panel.Transform, SpriteNames.Close, UiColor.Red, 120f, new Vector2(1f, 1f), new Vector2(10f, 10f),
