@@ -12,6 +12,8 @@ public sealed partial class Bomb
 {
     public const float BodyRadius = 0.6f;
 
+    public const string Tag = "Bomb";
+
     private static readonly Color BodyColor = Color.FromHex("#2B3350");
     private static readonly Color CapColor = Color.FromHex("#8C96A8");
     private static readonly Color FuseColor = Color.FromHex("#C9A36B");
@@ -21,7 +23,8 @@ public sealed partial class Bomb
     /// onto the pile, and two explosion effects. The bonus cycle copies it for each bomb.</summary>
     public static Bomb CreateTemplate(Transform? parent = null)
     {
-        var go = new GameObject("Bomb", parent);
+        // Not tagged as an item: the gate and the finger leave it alone.
+        var go = new GameObject("Bomb", parent) { Tag = Tag };
         go.SetActive(false);
         var bomb = go.AddComponent<Bomb>();
         var body = go.AddComponent<Rigidbody>();

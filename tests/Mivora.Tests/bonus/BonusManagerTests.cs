@@ -16,6 +16,16 @@ public sealed class BonusManagerTests : IDisposable
     private BonusManager Bonus => rig.Bonus;
 
     [Fact]
+    public void Build_MakesAHiddenBar_AndAnInactiveBombTemplate()
+    {
+        Assert.False(rig.PanelShown);
+        Assert.Equal(4, Bonus.bonusSprites.Count(s => s is not null));
+        Assert.NotNull(Bonus.targetItem);
+        Assert.False(Bonus.bomb!.GameObject.ActiveSelf);
+        Assert.Equal(BonusState.Idle, Bonus.state);
+    }
+
+    [Fact]
     public void Init_LeavesTheCycleIdleAndHidden_WhenTheLevelHasNoBonus()
     {
         rig.Start("0,0,0,0");
@@ -159,10 +169,12 @@ public sealed class BonusManagerTests : IDisposable
         rig.Run(3f);
         float left = Bonus.remainTime;
 
+        float bar = Bonus.waitSlider!.Value;
         Bonus.Pause();
         rig.Run(20f);
         Assert.Equal(BonusState.Waiting, Bonus.state);
         Assert.Equal(left, Bonus.remainTime);
+        Assert.Equal(bar, Bonus.waitSlider.Value);
 
         Bonus.Resume();
         rig.Run(2f);
