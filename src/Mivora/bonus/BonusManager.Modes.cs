@@ -58,16 +58,34 @@ public sealed partial class BonusManager
     public IEnumerator ShowBomb()
     {
         int sequence = ++bombSequences;
+        bombLocks++;
         EventHub.Fire(EnumSignal.StartBonusBomb);
         yield return Wait.Seconds(BombDropDelay);
         if (!LevelOver)
             DropBomb();
         yield return Wait.Seconds(BombSequenceAfterDrop);
-        EventHub.Fire(EnumSignal.EndBonusBomb);
+        ReleaseBombLock();
         if (sequence != bombSequences || state != BonusState.Active || bonusType != BonusType.Bomb)
             yield break;
         SetPanelActive(false);
         state = BonusState.Recycling;
+    }
+
+    // Every StartBonusBomb is answered by one EndBonusBomb, so the screen never stays locked.
+    private void ReleaseBombLock()
+    {
+        if (bombLocks <= 0)
+            return;
+        bombLocks--;
+        EventHub.Fire(EnumSignal.EndBonusBomb);
+    }
+
+    /// <summary>A bomb sequence cut short (the bar switched off mid-bomb) still releases the screen lock it took.</summary>
+    protected override void OnDisable()
+    {
+        while (bombLocks > 0)
+            ReleaseBombLock();
+        base.OnDisable();
     }
 
     private void SetAsWaiting(BonusType kind)

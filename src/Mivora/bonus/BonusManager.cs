@@ -49,6 +49,7 @@ public sealed partial class BonusManager : ComponentWithEvent
     private ItemManagerBonusField? pileField;
     private int targetId = -1;
     private int bombSequences;
+    private int bombLocks;
 
     public bool InUse => state != BonusState.Idle;
 

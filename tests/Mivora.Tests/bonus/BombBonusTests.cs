@@ -112,4 +112,17 @@ public sealed class BombBonusTests : IDisposable
         Assert.False(bomb.bombObject!.ActiveSelf);
         Assert.DoesNotContain("BombExplode", rig.Signals);
     }
+
+    [Fact]
+    public void ABombSequenceCutShort_StillReleasesTheScreenLockOnce()
+    {
+        rig.Start("0,0,0,100");
+        rig.MatchTarget();
+        rig.Run(2f);
+
+        Bonus.Enabled = false;
+        rig.Run(5f);
+
+        Assert.Equal(1, rig.Signals.Count(s => s == "EndBonusBomb"));
+    }
 }
