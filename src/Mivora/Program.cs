@@ -26,6 +26,7 @@ public static class Program
         AdsDemoScene.Register();
         Mivora.UI.Screens.ScreenDevScenes.Register();
         PileDemoScene.Register();
+        Mivora.Bonus.BonusDemoScenes.Register();
         var (options, error) = LaunchOptions.Parse(args);
         if (options is null)
         {

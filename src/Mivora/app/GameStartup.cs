@@ -91,6 +91,7 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
         RewardPopup.Register(scenes);
         ShopPopup.Register(scenes);
         ThemePopup.Register(scenes);
+        BonusHelpPopup.Register(scenes);
     }
 
     /// <summary>The start scene holds the services that live for the whole run and, for the full game, the loader
