@@ -60,6 +60,8 @@ public sealed partial class GiftManager : Component
         shownFill = f;
         if (giftFillImage is not null)
             giftFillImage.FillAmount = f;
+        if (fillRateText is not null)
+            fillRateText.Text = PercentText(f);
         if (lightAnimator is not null)
         {
             lightAnimator.Enabled = true;

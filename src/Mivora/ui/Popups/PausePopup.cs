@@ -33,6 +33,14 @@ public sealed class PausePopup : PopupBase
         nativeAdController?.Render();
     }
 
+    protected override void Update()
+    {
+        // No ad may be loaded yet when the popup opens; the view fills as soon as one is.
+        if (nativeAdController is { nativeAd: null } controller)
+            controller.Render();
+        base.Update();
+    }
+
     public void OnResumeClick()
     {
         if (IsHiding)

@@ -41,8 +41,9 @@ public sealed partial class WinPopup
 
     private static void BuildCoinCounter(UiKit kit, Transform parent, WinPopup popup)
     {
-        var pill = kit.Image(parent, SpriteNames.Pill, new Vector2(340f, 110f), new Vector2(0f, 1f), new Vector2(70f, -50f));
-        var icon = kit.Image(pill.Transform, SpriteNames.Coin, new Vector2(120f), new Vector2(0f, 0.5f), new Vector2(-50f, 0f));
+        // Right over the counter of the screen below, so the count-up reads as that counter rising.
+        var pill = kit.Image(parent, SpriteNames.Pill, new Vector2(340f, 110f), new Vector2(0f, 1f), new Vector2(40f, -40f));
+        var icon = kit.Image(pill.Transform, SpriteNames.Coin, new Vector2(110f), new Vector2(0f, 0.5f), new Vector2(-16f, 0f));
         popup.coinTarget = icon.GameObject;
         var text = UiKit.Label(pill.Transform, "0", 60f, new Vector2(230f, 90f), new Vector2(1f, 0.5f), new Vector2(-24f, 2f));
         text.Alignment = UiAlignment.MiddleRight;
@@ -102,10 +103,9 @@ public sealed partial class WinPopup
         gift.lightAnimator = light;
 
         var track = kit.Image(row.Transform, SpriteNames.BarTrack, new Vector2(560f, 70f), new Vector2(1f, 0.5f), new Vector2(0f, -10f));
-        var fill = kit.Image(track.Transform, SpriteNames.BarFillGreen, new Vector2(548f, 58f));
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
+        var fill = kit.Image(track.Transform, SpriteNames.BarFillGreen, new Vector2(548f, 58f), new Vector2(0f, 0.5f), new Vector2(6f, 0f));
         fill.FillAmount = 0f;
+        fill.GameObject.AddComponent<GiftManager.FillBar>().fullWidth = 548f;
         gift.giftFillImage = fill;
         gift.fillRateText = UiKit.Label(track.Transform, "0%", 46f, new Vector2(300f, 64f), position: new Vector2(0f, 2f));
         UiKit.Label(row.Transform, "GIFT", 44f, new Vector2(300f, 60f), new Vector2(1f, 0.5f), new Vector2(-130f, 62f));
@@ -141,9 +141,12 @@ public sealed partial class WinPopup
             popup.OnClaimButtonClick, 68f);
         popup.butClaimX = WithIcon(kit, claim.Transform, UiColor.Yellow, SpriteNames.Video, "CLAIM x3", size, at,
             popup.OnClaimXButtonClick, out popup.textClaimX, out _);
-        popup.butFreeGift = WithIcon(kit, claim.Transform, UiColor.Green, SpriteNames.Video, OpenGiftCaption, size, at,
-            popup.OnFreeGiftButtonClick, out popup.openGiftText, out var mark);
-        popup.adsImagePanel = mark;
+        popup.butFreeGift = WithIcon(kit, claim.Transform, UiColor.Green, SpriteNames.Gift, OpenGiftCaption, size, at,
+            popup.OnFreeGiftButtonClick, out popup.openGiftText, out _);
+        // The video mark sits on the button's corner, so the caption keeps its place with or without it.
+        var mark = kit.Image(popup.butFreeGift.Transform, SpriteNames.Video, new Vector2(84f), new Vector2(1f, 1f), new Vector2(24f, 24f));
+        mark.GameObject.SetActive(false);
+        popup.adsImagePanel = mark.GameObject;
 
         var decline = UiKit.Node("No thanks", claim.Transform, new Vector2(0.5f, 0f), new Vector2(420f, 110f), new Vector2(0f, 110f));
         var hit = decline.GameObject.AddComponent<Image>();

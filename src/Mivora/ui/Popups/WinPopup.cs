@@ -137,6 +137,8 @@ public sealed partial class WinPopup : PopupBase
         if (levelText is not null)
             levelText.Text = string.Format(CultureInfo.InvariantCulture, "LEVEL {0}", (GameData.Instance?.PlayingLevel ?? 0) + 1);
 
+        // A replay offers no coins, so it shows no bonus either.
+        bonusCoinText?.Transform.Parent?.GameObject.SetActive(!onLevelPlayed);
         if (onLevelPlayed)
         {
             ShowNextPanel(withEffect: false);
@@ -315,6 +317,14 @@ public sealed partial class WinPopup : PopupBase
             return;
         var t = button.Transform;
         t.ScaleTo(1.1f, 0.5f).SetEase(Ease.InOutSine).SetLoops(6, LoopType.Yoyo).SetTarget(t);
+    }
+
+    protected override void Update()
+    {
+        // No ad may be loaded yet when the next panel shows; the view fills as soon as one is.
+        if (nextPanel is { ActiveSelf: true } && nativeAdsController is { nativeAd: null } controller)
+            controller.Render();
+        base.Update();
     }
 
     protected override void FixedUpdate()
