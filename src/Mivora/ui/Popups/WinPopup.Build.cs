@@ -139,6 +139,7 @@ public sealed partial class WinPopup
         var size = new Vector2(560f, 170f);
         popup.butClaim = kit.Button(claim.Transform, "CLAIM", UiColor.Yellow, size, new Vector2(0.5f, 0f), at,
             popup.OnClaimButtonClick, 68f);
+        popup.butClaim.GameObject.SetActive(false);
         popup.butClaimX = WithIcon(kit, claim.Transform, UiColor.Yellow, SpriteNames.Video, "CLAIM x3", size, at,
             popup.OnClaimXButtonClick, out popup.textClaimX, out _);
         popup.butFreeGift = WithIcon(kit, claim.Transform, UiColor.Green, SpriteNames.Gift, OpenGiftCaption, size, at,

@@ -6,6 +6,7 @@ using Mivora.Audio;
 using Mivora.Data;
 using Mivora.Engine.Animation;
 using Mivora.Engine.Core;
+using Mivora.Engine.Diagnostics;
 using Mivora.Engine.Storage;
 using Mivora.Engine.Tweening;
 using Mivora.Engine.UI;
@@ -104,7 +105,10 @@ public sealed partial class WinPopup : PopupBase
         var param = ParamHub.FetchParam<WinPopupParam>();
         if (param is null)
         {
-            base.Show();
+            // Without its record the popup cannot tell what was won; it offers nothing, but never leaves the player
+            // without the way on.
+            Log.Warning("gg: the win popup opened without its record; it offers the next level only");
+            Show(-1, levelPlayed: true);
             return;
         }
         Show(param.stars, param.levelPlayed);
