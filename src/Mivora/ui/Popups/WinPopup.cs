@@ -98,6 +98,7 @@ public sealed partial class WinPopup : PopupBase
         ShowWithDim();
         soundHelper?.PlaySound(SoundType.WinLevel);
         fireworks?.Play();
+        fireworks?.PlayEndGameParticle();
     }
 
     public override void Show()
