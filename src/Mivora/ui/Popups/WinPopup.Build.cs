@@ -22,7 +22,6 @@ public sealed partial class WinPopup
         var canvas = kit.Canvas(Scenes.WinPopup, sortingOrder: 100);
         var popup = canvas.GameObject.AddComponent<WinPopup>();
         popup.dimPanel = kit.Dim(canvas.Transform);
-        popup.fireworks = WinPopupFireworks.Build(kit, canvas.Transform);
         BuildCoinCounter(kit, canvas.Transform, popup);
 
         var panel = kit.Panel(canvas.Transform, new Vector2(900f, 1180f), position: new Vector2(0f, 150f));
@@ -37,6 +36,8 @@ public sealed partial class WinPopup
         popup.giftManager = BuildGiftMeter(kit, panel.Transform);
         BuildClaimPanel(kit, panel.Transform, popup);
         BuildNextPanel(kit, panel.Transform, popup);
+        // In front of the panel, bursting around the title and falling clear of the buttons; particles catch no presses.
+        popup.fireworks = WinPopupFireworks.Build(kit, canvas.Transform);
     }
 
     private static void BuildCoinCounter(UiKit kit, Transform parent, WinPopup popup)

@@ -77,8 +77,8 @@ public sealed class WinPopupFirework : Component
         var sparks = sparkRt.GameObject.AddComponent<UiParticleSystem>();
         sparks.Settings = new UiParticleSettings
         {
-            Burst = 36, LifetimeMin = 0.8f, LifetimeMax = 1.3f, SpeedMin = 250f, SpeedMax = 520f, Spread = 360f,
-            Gravity = 260f, Drag = 1.4f, SizeMin = 18f, SizeMax = 30f, EndSize = 0.3f, FadeOut = 0.45f, SpinMax = 180f,
+            Burst = 44, LifetimeMin = 0.8f, LifetimeMax = 1.3f, SpeedMin = 260f, SpeedMax = 560f, Spread = 360f,
+            Gravity = 260f, Drag = 0.75f, SizeMin = 22f, SizeMax = 36f, EndSize = 0.3f, FadeOut = 0.45f, SpinMax = 180f,
             Colors = [.. colors],
         };
         sparks.Sprites.Add(kit.SpriteAt(SpriteNames.Sparkle, 32f));

@@ -67,11 +67,11 @@ public sealed class WinPopupFireworks : Component
             [Palette.Blue.Light, Color.White, Palette.Yellow.Base],
             [Palette.Red.Light, Palette.Yellow.Base, Palette.Green.Light],
         ];
-        Vector2[] points = [new(-330f, 620f), new(300f, 700f), new(-120f, 800f), new(380f, 420f), new(-400f, 380f)];
+        Vector2[] points = [new(-330f, 720f), new(330f, 780f), new(0f, 880f), new(-390f, 470f), new(390f, 500f)];
         for (int i = 0; i < points.Length; i++)
             fireworks.fireworkParticles.Add(WinPopupFirework.Build(kit, root.Transform, points[i], colors[i]));
         var confetti = UiEffects.Confetti(kit, root.Transform);
-        confetti.RectTransform.AnchoredPosition = new Vector2(0f, -700f);
+        confetti.RectTransform.AnchoredPosition = new Vector2(0f, 260f);
         confetti.GameObject.SetActive(false);
         fireworks.endGameParticle = confetti;
         return fireworks;
