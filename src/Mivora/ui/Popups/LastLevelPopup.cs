@@ -77,7 +77,7 @@ public sealed class LastLevelPopup : PopupBase
             new Vector2(0.5f, 1f), new Vector2(0f, -560f));
         note.AutoShrink = true;
         popup.particles.Add(UiEffects.Stars(kit, trophy.Transform));
-        popup.particles.Add(UiEffects.Confetti(kit, UiKit.Node("Confetti", canvas.Transform, new Vector2(0.5f, 0f), Vector2.Zero).Transform));
+        popup.particles.Add(UiEffects.Confetti(kit, UiKit.Node("Confetti", canvas.Transform, new Vector2(0.5f), Vector2.Zero, new Vector2(0f, 200f)).Transform));
         popup.submitButton = LosePopup.IconButton(kit, panel.Transform, UiColor.Green, SpriteNames.Home, "LOBBY", new Vector2(560f, 170f),
             new Vector2(0f, 60f), popup.OnSubmitButtonClick, out _);
     }
