@@ -84,6 +84,19 @@ public sealed class WinPopupTests : IDisposable
         Assert.False(rig.Open(Scenes.WinPopup));
     }
 
+    [Fact]
+    public void ShowingAgain_OnlyPopsIn_AndKeepsTheOffer()
+    {
+        OfferMultiplier(1);
+        var popup = Open();
+        float fill = GiftManager.StoredFill;
+        rig.Rig.InFrame(popup.Show);
+        rig.Game.Host.StepSeconds(1f);
+        Assert.Equal(fill, GiftManager.StoredFill);
+        Assert.True(popup.ClaimPanelShowing);
+        Assert.True(popup.butClaim!.GameObject.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(3, "rewarded,closed")]
     [InlineData(5, "closed,rewarded")]

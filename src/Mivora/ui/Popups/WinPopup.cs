@@ -102,6 +102,12 @@ public sealed partial class WinPopup : PopupBase
 
     public override void Show()
     {
+        // Laid out once: a second layout would add to the gift meter again.
+        if (laidOut)
+        {
+            base.Show();
+            return;
+        }
         var param = ParamHub.FetchParam<WinPopupParam>();
         if (param is null)
         {
