@@ -109,10 +109,16 @@ public sealed partial class GiftManager : Component
         return value;
     }
 
+    /// <summary>Empties the meter, on screen too: an opened or lost gift leaves it at 0%.</summary>
     public void Clear()
     {
         Log.Info("gg: Clear");
         SetFilledAmount(0f);
+        shownFill = 0f;
+        if (giftFillImage is not null)
+            giftFillImage.FillAmount = 0f;
+        if (fillRateText is not null)
+            fillRateText.Text = PercentText(0f);
     }
 
     protected override void Update()
@@ -180,7 +186,11 @@ public sealed partial class GiftManager : Component
         if (productImage is null || productImage.IsDestroyed)
             return;
         productImage.Sprite = new Sprite("gift." + name, picture);
-        productImage.RectTransform.SizeDelta = new Vector2(picture.Width, picture.Height) / Math.Max(0.01f, productImage.PixelsPerUnit);
+        var size = new Vector2(picture.Width, picture.Height) / Math.Max(0.01f, productImage.PixelsPerUnit);
+        // At its own pixel size, but never larger than the place the box leaves for it.
+        if (productImage.RectTransform.ParentRect is { } room && room.Width > 0f && room.Height > 0f)
+            size *= Math.Min(1f, Math.Min(room.Width / size.X, room.Height / size.Y));
+        productImage.RectTransform.SizeDelta = size;
     }
 
     private void SetName(string text)

@@ -83,6 +83,8 @@ public sealed class GiftManagerTests : IDisposable
         Assert.Equal(Inventory.backgroundThemes[1].themeName, gift.giftNameText!.Text);
         Assert.Equal(0, gift.FetchCoins());
         Assert.Equal(0f, Prefs.GetFloat(Keys.GiftFillAmount));
+        Assert.Equal("0%", gift.fillRateText!.Text);
+        Assert.Equal(0f, gift.giftFillImage!.FillAmount);
     }
 
     public static TheoryData<bool, bool, float, GiftManager.Kind> Contents => new()
