@@ -122,6 +122,22 @@ public sealed class LosePopupTests : IDisposable
     }
 
     [Fact]
+    public void AVideoWatchedInTheShop_DoesNotRestartTheCountdownUnderIt()
+    {
+        Restart(video: true, coins: 20);
+        Prefs.SetString(Keys.CONTINUED_DAY, LosePopup.NowYYYYMMDD);
+        var popup = Open();
+        rig.Press(popup.buttonContinueCoin!);
+        Assert.True(rig.Open(Scenes.Shop));
+        rig.Rig.InFrame(() => AdsManager.Instance!.ShowRewardedAd("Coin"));
+        rig.VideoEvents("rewarded,closed");
+        float stopped = popup.timeCountdown;
+        rig.Game.Host.StepSeconds(1f);
+        Assert.Equal(stopped, popup.timeCountdown);
+        Assert.False(popup.waiting);
+    }
+
+    [Fact]
     public void BuyingEnoughInTheShop_PaysTheContinueOnce_AndContinues()
     {
         Restart(video: false, coins: 20);

@@ -244,9 +244,11 @@ public sealed partial class LosePopup : PopupBase
         return true;
     }
 
+    /// <summary>The countdown goes on only while this popup is on top: a video watched in the shop over it does not
+    /// run the time out from under the player.</summary>
     private void ResumeCountdown()
     {
-        if (WaitPanelShowing)
+        if (WaitPanelShowing && SceneHelper.TopPopup == GameObject.Scene?.Name)
             waiting = true;
     }
 
