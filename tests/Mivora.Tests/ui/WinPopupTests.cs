@@ -117,6 +117,19 @@ public sealed class WinPopupTests : IDisposable
     }
 
     [Fact]
+    public void AMultipliedClaimRewardedBeforeTheHighlight_BringsNoDeclineLater()
+    {
+        OfferMultiplier(3);
+        var popup = Open(seconds: 0.95f);
+        rig.Press(popup.butClaimX!);
+        rig.VideoEvents("rewarded,closed");
+        rig.Game.Host.StepSeconds(5f);
+        Assert.False(popup.butNoThanks!.GameObject.ActiveSelf);
+        Assert.Equal(190, EndPopupRig.Coins);
+        Assert.True(popup.NextPanelUsable);
+    }
+
+    [Fact]
     public void MultipliedClaimVideoClosedEarly_BringsTheDecline_WhichPaysThePlainBonus()
     {
         OfferMultiplier(3);

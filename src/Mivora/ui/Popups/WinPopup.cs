@@ -344,6 +344,12 @@ public sealed partial class WinPopup : PopupBase
     {
         if (!startCountdown)
             return;
+        // Once the coins are in, the decline button has nothing left to decline.
+        if (collected)
+        {
+            startCountdown = false;
+            return;
+        }
         timeCountdown -= Loop.Time.FixedDeltaTime;
         if (timeCountdown > 0f)
             return;
