@@ -92,6 +92,10 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
         ShopPopup.Register(scenes);
         ThemePopup.Register(scenes);
         BonusHelpPopup.Register(scenes);
+        WinPopup.Register(scenes);
+        LastLevelPopup.Register(scenes);
+        LosePopup.Register(scenes);
+        PausePopup.Register(scenes);
     }
 
     /// <summary>The start scene holds the services that live for the whole run and, for the full game, the loader
