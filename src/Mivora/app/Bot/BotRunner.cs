@@ -48,6 +48,9 @@ public sealed class BotRunner : Component
 
     public IReadOnlyList<LevelResult> Results => results;
 
+    /// <summary>Items the bot's finger has picked up so far.</summary>
+    public int Drags => hand?.Drags ?? 0;
+
     private double Now => Loop.Time.Time;
 
     protected override void Start()
