@@ -27,6 +27,7 @@ public static class Program
         AdsDemoScene.Register();
         Mivora.UI.Screens.ScreenDevScenes.Register();
         PileDemoScene.Register();
+        FieldDemoScene.Register();
         var (options, error) = LaunchOptions.Parse(args);
         if (options is null)
         {

@@ -69,6 +69,7 @@ public static partial class GameScene
         renderer.Mesh = FloorQuad("Backdrop", -FieldFrame.DesignHalfWidth, FieldFrame.DesignHalfWidth, FieldFrame.BottomZ, FieldFrame.TopZ, FieldFrame.FloorY);
         renderer.SharedMaterial = material;
         renderer.CastShadows = false;
+        floor.AddComponent(new FloorTheme { picture = renderer, skirt = skirt });
         return floor;
     }
 
