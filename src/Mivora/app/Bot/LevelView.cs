@@ -1,5 +1,7 @@
 using System.Numerics;
 using Mivora.Engine.Core;
+using Mivora.Engine.Mathematics;
+using Mivora.Engine.Physics;
 using Mivora.Engine.Rendering;
 using Mivora.Level;
 
@@ -46,8 +48,29 @@ public sealed class LevelView
 
     public int ScreenHeight => Loop.Input.ScreenHeight;
 
-    /// <summary>Where the bot aims: the gate's mouth on the field's edge, in the middle of the lane.</summary>
-    public Vector3 GatePoint => new(0f, FieldFrame.FloorY, FieldFrame.GateMouthZ(GateAtBottom) + (GateAtBottom ? -0.6f : 0.6f));
+    /// <summary>Where the bot aims: in the middle of the lane, just inside the field's side of the gate's trigger
+    /// volume (the part a player's finger reaches first), or at the gate's mouth on the field's edge while the
+    /// gate has no volume.</summary>
+    public Vector3 GatePoint
+    {
+        get
+        {
+            Bounds? zone = null;
+            foreach (var c in Collector.GameObject.GetComponentsInChildren<Collider>())
+            {
+                if (!c.IsTrigger || !c.IsActiveAndEnabled)
+                    continue;
+                var b = c.Bounds;
+                zone = zone is { } z ? new Bounds(Vector3.Min(z.Min, b.Min), Vector3.Max(z.Max, b.Max)) : b;
+            }
+            if (zone is { } area && area.Size.Z > 0.01f)
+            {
+                float inset = MathF.Min(0.6f, area.Size.Z / 2f);
+                return new Vector3(0f, FieldFrame.FloorY, GateAtBottom ? area.Max.Z - inset : area.Min.Z + inset);
+            }
+            return new Vector3(0f, FieldFrame.FloorY, FieldFrame.GateMouthZ(GateAtBottom) + (GateAtBottom ? -0.6f : 0.6f));
+        }
+    }
 
     /// <summary>The id of the one item waiting in the gate, or null.</summary>
     public int? WaitingId => Collector.collectedItems is [{ } waiting] ? waiting.id : null;
