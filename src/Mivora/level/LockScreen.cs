@@ -39,7 +39,10 @@ public sealed class LockScreen : Component
     /// <summary>True while the blocker is up.</summary>
     public bool IsShowing => shown;
 
-    private GameObject? Blocker => GameObject.IsNullOrDestroyed(blocker) ? null : blocker;
+    private GameObject? Blocker => GameObject.IsNullOrDestroyed(blocker) ? GameObject : blocker;
+
+    /// <summary>Starts hidden unless someone locked before the component woke.</summary>
+    protected override void Awake() => Show(showTimes > 0);
 
     /// <summary>One more user wants the screen locked.</summary>
     public void On()

@@ -58,6 +58,24 @@ public sealed class LockScreenTests : IDisposable
     }
 
     [Fact]
+    public void WithoutABlockerObject_ItsOwnInputBlockerStartsHidden_AndBlocksWhileLocked()
+    {
+        var node = new Mivora.Engine.Core.GameObject("Own lock", rig.Parts.LockScreen.Transform.Parent);
+        Mivora.Engine.UI.RectTransform.Of(node).Stretch();
+        var graphic = node.AddComponent<Mivora.Engine.UI.InputBlocker>();
+        var own = node.AddComponent<Mivora.Level.LockScreen>();
+        rig.Step();
+        Assert.False(graphic.Enabled);
+
+        own.On();
+        rig.Input.PointerDown(new System.Numerics.Vector2(100, 100));
+        rig.Step();
+
+        Assert.True(graphic.Enabled);
+        Assert.True(rig.Game.Loop.Input.PointerOverInterface);
+    }
+
+    [Fact]
     public void Off_OnAHiddenBlocker_DoesNothing()
     {
         Lock.Off(0f);
