@@ -98,8 +98,9 @@ public sealed class Dragable : Component, ICollisionHandler
 
     private bool IsUnderPointer()
     {
+        // Cast on the body's own layer: the field's invisible lid and walls must not hide it from the finger.
         var ray = cam!.ScreenPointToRay(Loop.Input.PointerPosition);
-        return Physics.Raycast(ray.Origin, ray.Direction, out var hit, cam.FarClip) &&
+        return Physics.Raycast(ray.Origin, ray.Direction, out var hit, cam.FarClip, 1 << GameObject.Layer) &&
                (hit.Collider.GameObject == GameObject || hit.Collider.AttachedRigidbody == body);
     }
 }
