@@ -19,7 +19,7 @@ public sealed class BotRunner : Component
     public const double DealTimeLimit = 30;
 
     /// <summary>Game seconds to wait for a popup to move on after a level ended, before the bot moves on itself.</summary>
-    public const double EndWait = 8;
+    public const double EndWait = 15;
 
     private readonly List<LevelResult> results = [];
     private BotHand? hand;
@@ -32,6 +32,7 @@ public sealed class BotRunner : Component
     private int level;
     private LevelResult? ended;
     private double lobbySince = -1;
+    private LevelView? cached;
 
     public required InjectedInput Input { get; init; }
 
@@ -66,7 +67,9 @@ public sealed class BotRunner : Component
 
     protected override void Update()
     {
-        var view = LevelView.Find(Loop);
+        // The view is looked up once per game scene: finding it walks the scene, which a frame should not pay for.
+        var view = cached is { } c && c.Scene.IsLoaded && Loop.Scenes.LoadedScenes.Contains(c.Scene) ? c : LevelView.Find(Loop);
+        cached = view;
         if (view is null)
         {
             playing = null;

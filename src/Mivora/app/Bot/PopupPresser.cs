@@ -13,7 +13,7 @@ public sealed class PopupPresser(InjectedInput input)
     public const int TapInterval = 30;
 
     /// <summary>Captions in the order the bot prefers them (matched without regard to case, as parts of names).</summary>
-    public static readonly string[] Preferred = ["Start", "Next", "Play Again", "Retry", "Continue", "Play", "OK", "Claim", "Collect", "Close"];
+    public static readonly string[] Preferred = ["Start", "Resume", "Next", "Play Again", "Retry", "Continue", "Play", "Got it", "OK", "Claim", "Collect", "Close"];
 
     private int wait;
 
