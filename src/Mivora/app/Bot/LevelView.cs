@@ -118,7 +118,7 @@ public sealed class LevelView
     {
         foreach (var scene in loop.Scenes.LoadedScenes)
         {
-            if (scene.Name is not (Scenes.GameWithGateAtBottom or Scenes.GameWithGateAtTop))
+            if (scene.Name is not (Scenes.GameWithGateAtBottom or Scenes.GameWithGateAtTop or FieldDemoScene.Name))
                 continue;
             var level = scene.FindAll<LevelManager>().FirstOrDefault();
             var items = scene.FindAll<ItemManager>().FirstOrDefault();
