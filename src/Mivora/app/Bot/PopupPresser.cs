@@ -6,7 +6,8 @@ namespace Mivora.App.Bot;
 
 /// <summary>Answers the popup on top the way a player would: taps the button whose caption it likes best.</summary>
 /// <remarks>Buttons are found by the names of their objects, which are their captions: a start or next button
-/// moves the game on, a close button gets a popup out of the way when nothing better is offered.</remarks>
+/// moves the game on, a close button gets a popup out of the way when nothing better is offered; with none of
+/// them the bot presses Enter, which a popup answers with its main button.</remarks>
 public sealed class PopupPresser(InjectedInput input)
 {
     /// <summary>Frames between two taps, so a popup can pop in and answer.</summary>
@@ -27,11 +28,14 @@ public sealed class PopupPresser(InjectedInput input)
         }
         if (SceneHelper.TopPopup is not { } name || loop.Scenes.GetSceneByName(name) is not { } scene)
             return false;
-        if (Choose(scene.FindAll<Button>()) is not { } button)
-            return false;
-        var rect = button.GameObject.GetComponent<RectTransform>();
+        var rect = Choose(scene.FindAll<Button>())?.GameObject.GetComponent<RectTransform>();
         if (rect is null)
-            return false;
+        {
+            // No caption it knows: Enter answers a popup with its main button, as on a keyboard.
+            input.PressKey(Key.Enter);
+            wait = TapInterval;
+            return true;
+        }
         var centre = rect.ScreenRect.Center;
         input.MoveTo(centre);
         input.PointerDown(centre);
