@@ -98,6 +98,8 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
             Loop.Scenes.LoadSceneAsync(scene);
         if (Options.Autoplay && !Options.SoundTest)
             StartBot();
+        else if (Options.Levels is not null)
+            Log.Warning("gg: --levels picks the levels of a bot run; without --autoplay it is ignored");
         if (directLevel && !IsBotRun)
             OpenLevel(Options.Level ?? 0);
         Log.Info($"gg: started with seed {Loop.Random.Seed}");
