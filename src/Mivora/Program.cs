@@ -8,6 +8,7 @@ using Mivora.Desktop.UI;
 using Mivora.Engine.Core;
 using Mivora.Engine.Diagnostics;
 using Mivora.Engine.Hosting;
+using Mivora.Engine.Input;
 using Mivora.Engine.Storage;
 using Mivora.Engine.Text;
 using Mivora.Engine.UI;
@@ -27,6 +28,7 @@ public static class Program
         Mivora.UI.Screens.ScreenDevScenes.Register();
         PileDemoScene.Register();
         Mivora.Bonus.BonusDemoScenes.Register();
+        FieldDemoScene.Register();
         var (options, error) = LaunchOptions.Parse(args);
         if (options is null)
         {
@@ -63,9 +65,10 @@ public static class Program
         using var host = new HeadlessHost(SystemClock.Instance, options.Seed ?? GameRandom.FromClock(SystemClock.Instance).Seed);
         if (options.Window is { } size)
             host.Input.Resize(size.Width, size.Height);
-        var startup = new GameStartup(host.Loop, data, options);
+        var startup = new GameStartup(host.Loop, data, options) { BotInput = host.Input };
         startup.Start();
-        int frames = options.Frames > 0 ? options.Frames : options.SoundTest ? 10_000_000 : 600;
+        bool botRun = startup.IsBotRun;
+        int frames = options.Frames > 0 ? options.Frames : options.SoundTest || botRun ? int.MaxValue : 600;
         for (int i = 0; i < frames && !startup.ExitRequested; i++)
             host.Step();
         host.Loop.Quit();
@@ -105,7 +108,9 @@ public static class Program
         GameRandom.Shared = loop.Random;
         using var audio = new RaylibAudioOutput();
         SoundManager.Output = audio;
-        var startup = new GameStartup(loop, data, options);
+        var botInput = options.Autoplay ? new InjectedInput() : null;
+        window.Input.Override = botInput;
+        var startup = new GameStartup(loop, data, options) { BotInput = botInput };
         startup.Start();
         window.Run(loop, () => startup.ExitRequested);
         if (remembered)

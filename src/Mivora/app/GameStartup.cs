@@ -1,9 +1,12 @@
 using System.Reflection;
+using Mivora.App.Bot;
 using Mivora.Audio;
 using Mivora.Data;
 using Mivora.Engine.Core;
 using Mivora.Meta;
 using Mivora.Engine.Diagnostics;
+using Mivora.Engine.Input;
+using Mivora.Level;
 using Mivora.Engine.Storage;
 using Mivora.Level.Items;
 using Mivora.Services;
@@ -23,7 +26,7 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
     public static string Version { get; } =
         typeof(GameStartup).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion.Split('+')[0] ?? "0.0.0";
 
-    public static IReadOnlyList<string> GameSceneNames { get; } = [];
+    public static IReadOnlyList<string> GameSceneNames { get; } = [Scenes.GameWithGateAtBottom, Scenes.GameWithGateAtTop];
 
     public GameLoop Loop { get; } = loop;
 
@@ -39,10 +42,23 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
     public static bool IsGameScene(string name) => GameSceneNames.Contains(name);
 
     private DesktopAnalyticsService? analytics;
+    private bool? gateBefore;
+
+    /// <summary>The injected input the bot plays through (the headless host's, or the window's override).</summary>
+    public InjectedInput? BotInput { get; set; }
+
+    /// <summary>Where a bot run writes its table; the console unless set.</summary>
+    public Action<string> Report { get; set; } = Console.WriteLine;
+
+    /// <summary>The bot, when <c>--autoplay</c> asked for one.</summary>
+    public BotRunner? Bot { get; private set; }
+
+    /// <summary>A bot run over a range of levels: its progress is kept in memory, never in the player's saves.</summary>
+    public bool IsBotRun => Options.Autoplay && Options.Levels is not null;
 
     public void Start()
     {
-        Prefs.Store = Data.IsWritable ? FilePreferenceStore.Open(Data.Path) : new MemoryPreferenceStore();
+        Prefs.Store = Data.IsWritable && !IsBotRun ? FilePreferenceStore.Open(Data.Path) : new MemoryPreferenceStore();
         GameLayers.Define();
         analytics = new DesktopAnalyticsService(Data.Path, GameSettings.Current, Loop.Clock);
         AnalyticsHelper.Instance.Service = analytics;
@@ -51,11 +67,17 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
         var boardFolder = Data.IsWritable ? Data.Path : null;
         Leaderboard.PlatformFactory = () => LeaderboardPopup.Attach(new LocalLeaderboard(boardFolder));
         if (Options.Gate is { } gate)
+        {
+            gateBefore = PlayerSetting.GateAtBottom;
             PlayerSetting.GateAtBottom = gate == "bottom";
-        // A look at one part on its own (or the sound test) skips the loading screen and its screens.
-        bool fullGame = Options.Scene is null && !Options.SoundTest;
+        }
+        // A look at one part on its own, a level asked for by number, a bot run or the sound test skip the loading
+        // screen and the lobby.
+        bool directLevel = Options.Scene is null && (Options.Level is not null || IsBotRun);
+        bool fullGame = Options.Scene is null && !Options.SoundTest && !directLevel;
         Loop.Scenes.Register(StartScene, scene => BuildStartScene(scene, fullGame));
         RegisterScreens(Loop.Scenes);
+        RegisterGameScreens(Loop.Scenes);
         DevScenes.RegisterAll(Loop.Scenes);
         Loop.Scenes.LoadScene(StartScene);
         if (!fullGame)
@@ -74,7 +96,47 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
         }
         else if (Options.Scene is { } scene)
             Loop.Scenes.LoadSceneAsync(scene);
+        if (Options.Autoplay && !Options.SoundTest)
+            StartBot();
+        else if (Options.Levels is not null)
+            Log.Warning("gg: --levels picks the levels of a bot run; without --autoplay it is ignored");
+        if (directLevel && !IsBotRun)
+            OpenLevel(Options.Level ?? 0);
         Log.Info($"gg: started with seed {Loop.Random.Seed}");
+    }
+
+    /// <summary>Makes the two game screens known (apart from the other screens, so that flows can be tried with
+    /// stand-ins for them).</summary>
+    public static void RegisterGameScreens(SceneManager scenes) => GameScene.Register(scenes);
+
+    /// <summary>Opens the game screen on <paramref name="level"/>, or on the reached level when that one has not
+    /// been reached yet.</summary>
+    public void OpenLevel(int level)
+    {
+        var data = GameData.Instance!;
+        if (level > data.Level)
+            Log.Info($"gg: level {level + 1} (index {level}) has not been reached yet; playing the reached level {data.Level + 1} (index {data.Level})");
+        GameManager.Instance!.PlayLevel(level, "");
+    }
+
+    private void StartBot()
+    {
+        if (BotInput is null)
+        {
+            Log.Error("gg: --autoplay needs an injectable input; the bot stays off");
+            return;
+        }
+        var mode = Options.Bot == "random" ? BotMode.Random : BotMode.Good;
+        var holder = new GameObject("Bot");
+        Bot = holder.AddComponent(new BotRunner
+        {
+            Input = BotInput,
+            Mode = mode,
+            Levels = Options.Levels,
+            Report = Report,
+            Finished = () => ExitRequested = true,
+        }) as BotRunner;
+        Log.Info($"gg: the bot plays ({Options.Bot}){(Options.Levels is { } r ? $" levels {r.First}-{r.Last}" : "")}");
     }
 
     /// <summary>Makes the screens and popups known by their scene names.</summary>
@@ -142,6 +204,9 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
     /// <summary>Saves what must survive the run.</summary>
     public void Shutdown()
     {
+        // --gate chose the layout for this run only: the player's own choice comes back unless they changed it.
+        if (gateBefore is { } before && Options.Gate is { } gate && PlayerSetting.GateAtBottom == (gate == "bottom"))
+            PlayerSetting.GateAtBottom = before;
         Prefs.Flush();
         GameSettings.Current.Save();
         analytics?.Dispose();

@@ -1,0 +1,34 @@
+using System.Globalization;
+
+namespace Mivora.App.Bot;
+
+/// <summary>How one level of a bot run ended.</summary>
+/// <param name="Level">The level index (the player sees it one higher).</param>
+/// <param name="Outcome">"won", "lost", "timeout" or "no items".</param>
+/// <param name="Moves">Moves used.</param>
+/// <param name="Budget">The move budget; <c>Const.InfiniteMoves</c> or 0 for none.</param>
+/// <param name="Seconds">Game seconds the level took.</param>
+public sealed record LevelResult(int Level, string Outcome, int Moves, int Budget, double Seconds)
+{
+    public bool Won => Outcome == "won";
+
+    /// <summary>One line of the run's table.</summary>
+    public string Line()
+    {
+        string budget = Budget <= 0 || Budget >= Data.Const.InfiniteMoves ? "-" : Budget.ToString(CultureInfo.InvariantCulture);
+        return string.Create(CultureInfo.InvariantCulture, $"level {Level,3}  {Outcome,-8}  moves {Moves,4} of {budget,4}  {Seconds,7:0.0} s");
+    }
+
+    /// <summary>The run's last line.</summary>
+    public static string Summary(IReadOnlyList<LevelResult> results)
+    {
+        int won = results.Count(r => r.Won);
+        int lost = results.Count(r => r.Outcome == "lost");
+        int other = results.Count - won - lost;
+        int moves = results.Sum(r => r.Moves);
+        double seconds = results.Sum(r => r.Seconds);
+        string levels = results.Count == 0 ? "none" : $"{results[0].Level}-{results[^1].Level}";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"bot: levels {levels}: {results.Count} played, {won} won, {lost} lost, {other} unfinished; {moves} moves; {seconds:0.0} game seconds");
+    }
+}

@@ -1,0 +1,50 @@
+using Mivora.App;
+using Mivora.App.Bot;
+using Mivora.Data;
+using Mivora.Engine.Core;
+
+namespace Mivora.Tests.App.Bot;
+
+/// <summary>A bot run over a range of levels on the real game screens: each level in turn, a line for each and a
+/// summary, then the end.</summary>
+[Collection("Sequential")]
+public sealed class BotRunnerTests
+{
+    [Fact]
+    public void Run_PlaysEachLevelOfTheRangeInTurn_ReportsEach_ThenFinishes()
+    {
+        using var rig = new FlowRig(withGameScreens: false, startLoader: false);
+        GameStartup.RegisterGameScreens(rig.Game.Loop.Scenes);
+        GameData.Instance!.InitOnGameLoading();
+        var lines = new List<string>();
+        bool finished = false;
+        var played = new List<int>();
+        var bot = (BotRunner)new GameObject("Bot").AddComponent(new BotRunner
+        {
+            Input = rig.Game.Host.Input,
+            Levels = (3, 4),
+            Report = lines.Add,
+            Finished = () => finished = true,
+        });
+
+        Assert.True(rig.Game.Host.StepUntil(() =>
+        {
+            if (GameData.Instance.PlayingLevel is var p && (played.Count == 0 || played[^1] != p) && rig.Screens().Count > 0)
+                played.Add(p);
+            return finished;
+        }, 60_000));
+
+        Assert.Equal([3, 4], bot.Results.Select(r => r.Level));
+        Assert.Equal([3, 4], played);
+        Assert.Equal(3, lines.Count);
+        Assert.StartsWith("bot: levels 3-4: 2 played", lines[^1]);
+        Assert.All(bot.Results, r => Assert.Contains(r.Outcome, new[] { "won", "lost", "timeout", "no items" }));
+    }
+
+    [Fact]
+    public void Line_ShowsTheBudget_OrADashForNone()
+    {
+        Assert.Equal("level   4  won       moves   12 of   30     41.5 s", new LevelResult(4, "won", 12, 30, 41.5).Line());
+        Assert.Contains("of    -", new LevelResult(0, "won", 3, Const.InfiniteMoves, 9).Line());
+    }
+}
