@@ -29,6 +29,8 @@ public static class Program
         PileDemoScene.Register();
         Mivora.Bonus.BonusDemoScenes.Register();
         FieldDemoScene.Register();
+        Mivora.Level.GateDemoScene.Register();
+        Mivora.UI.HudDevScenes.Register();
         var (options, error) = LaunchOptions.Parse(args);
         if (options is null)
         {

@@ -127,6 +127,8 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
             return;
         }
         var mode = Options.Bot == "random" ? BotMode.Random : BotMode.Good;
+        // The bot opens ready chests in the lobby as a player would.
+        Mivora.UI.Screens.LobbyWithChest.AutoOpenChests = true;
         var holder = new GameObject("Bot");
         Bot = holder.AddComponent(new BotRunner
         {

@@ -64,9 +64,10 @@ public static partial class GameScene
         var levelManager = level.AddComponent<LevelManager>();
         var itemManager = level.AddComponent<ItemManager>();
         var levelManagerWithTimer = level.AddComponent<LevelManagerWithTimer>();
-        var bonusManager = level.AddComponent<BonusManager>();
+        var bonusManager = BonusManager.Build(gui.BonusBarRoot ?? hud);
         var recommender = level.AddComponent<Recommender>();
-        var tutorial = level.AddComponent<TutorialManager>();
+        var tutorial = TutorialManager.Build();
+        var guide = GuidePopup.Build(hud);
 
         var input = new GameObject("Touch");
         var throwForce = input.AddComponent<ThrowForceController>();
@@ -112,6 +113,18 @@ public static partial class GameScene
 
         collector.levelManager = levelManager;
         gui.levelManager = levelManager;
+        gui.AttachStarCounter(levelManagerWithTimer);
+        bonusManager.itemManager = itemManager;
+        recommender.itemManager = itemManager;
+        recommender.hintButton = gui.hintButton?.Transform;
+        recommender.shuffleButton = gui.shuffleButton?.Transform;
+        targetManager.guidePopup = guide;
+        if (gui.movesPanel is { } movesPanel)
+        {
+            targetManager.movePanel = movesPanel;
+            // The move guide lifts the moves panel above its cover, so the panel draws as a canvas of its own.
+            targetManager.movePanelCanvas = movesPanel.GetComponent<Canvas>() ?? movesPanel.AddComponent<Canvas>();
+        }
         levelManagerWithTimer.levelManager = levelManager;
         levelManagerWithTimer.itemManager = itemManager;
 

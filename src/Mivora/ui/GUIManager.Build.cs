@@ -72,11 +72,11 @@ public sealed partial class GUIManager
         Complement(kit, hud, safe);
         Flights(kit, hud, canvas.Transform);
 
-        var blocker = UiKit.Blocker(canvas.Transform);
-        blocker.GameObject.Name = "Lock screen";
-        hud.lockScreen = blocker.GameObject.AddComponent<LockScreen>();
-        blocker.GameObject.SetActive(false);
-        hud.popupObjects.Add(blocker.GameObject);
+        // The lock screen stays awake on an object of its own and shows or hides only its blocker: a lock screen
+        // sitting on a hidden object could be locked but never unlocked.
+        hud.lockScreen = Level.LockScreen.Create(canvas.Transform);
+        if (hud.lockScreen.blocker is { } blocker)
+            hud.popupObjects.Add(blocker);
 
         hud.ShowSimpleUI();
         return hud;

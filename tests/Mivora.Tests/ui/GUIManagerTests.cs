@@ -159,7 +159,8 @@ public sealed class GUIManagerTests : IDisposable
         Assert.Equal(gateAtBottom, header < half);
         Assert.Equal(gateAtBottom, bonus < half);
         Assert.Equal(gateAtBottom, hint > half);
-        Assert.False(Hud.lockScreen!.GameObject.ActiveSelf);
+        Assert.False(Hud.lockScreen!.IsShowing);
+        Assert.False(Hud.lockScreen.blocker!.ActiveSelf);
     }
 
     private static float Centre(RectTransform rt) => rt.ScreenRect.Center.Y;

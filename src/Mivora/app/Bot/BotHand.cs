@@ -22,6 +22,12 @@ public sealed class BotHand
     /// <summary>Frames to wait after a release before the next move, at least.</summary>
     public const int SettleFrames = 12;
 
+    /// <summary>Items set aside one after another before the bot gives up digging and makes a plain move.</summary>
+    public const int MaxParksInARow = 12;
+
+    /// <summary>Frames the finger holds still over the spot where it sets an item aside.</summary>
+    public const int ParkFrames = 4;
+
     private readonly InjectedInput input;
     private readonly GameRandom random;
     private readonly Dictionary<Item, int> refused = [];
@@ -30,6 +36,8 @@ public sealed class BotHand
     private int frames;
     private Vector2 from;
     private Vector2 to;
+    private bool toGate = true;
+    private int parksInARow;
 
     public BotHand(InjectedInput input, BotMode mode, GameRandom random)
     {
@@ -43,6 +51,9 @@ public sealed class BotHand
     /// <summary>Moves started (presses that picked an item up).</summary>
     public int Drags { get; private set; }
 
+    /// <summary>Items set aside on the field to uncover others.</summary>
+    public int Parks { get; private set; }
+
     /// <summary>True while a press, drag or release is under way.</summary>
     public bool Busy => phase != Phase.Idle;
 
@@ -53,6 +64,7 @@ public sealed class BotHand
         Rising,
         Dragging,
         Searching,
+        Parking,
         Settling,
     }
 
@@ -63,6 +75,7 @@ public sealed class BotHand
             input.PointerUp();
         phase = Phase.Idle;
         held = null;
+        parksInARow = 0;
         refused.Clear();
     }
 
@@ -93,7 +106,7 @@ public sealed class BotHand
                 else if (held.Transform.Parent == scene.Picker || frames > 60)
                 {
                     from = input.Position;
-                    to = ReleasePoint(scene);
+                    to = toGate ? ReleasePoint(scene) : ParkPoint(scene);
                     Next(Phase.Dragging);
                 }
                 break;
@@ -105,7 +118,18 @@ public sealed class BotHand
                 }
                 input.MoveTo(Vector2.Lerp(from, to, Math.Min(1f, frames / (float)DragFrames)));
                 if (frames >= DragFrames)
-                    Next(Phase.Searching);
+                    Next(toGate ? Phase.Searching : Phase.Parking);
+                break;
+            case Phase.Parking:
+                // Hold still for a few frames before letting go, so the item drops rather than being thrown.
+                if (held is null || held.IsDestroyed || !held.isHolding)
+                    Abort();
+                else if (frames >= ParkFrames)
+                {
+                    input.PointerUp();
+                    Parks++;
+                    Next(Phase.Settling);
+                }
                 break;
             case Phase.Searching:
                 if (held is null || held.IsDestroyed || !held.isHolding)
@@ -154,10 +178,23 @@ public sealed class BotHand
             views.Add(new BotItem(items.Count, item.id, item.GetCenter(), reachable, scene.IsTarget(item)));
             items.Add(item);
         }
-        int choice = MoveChooser.Choose(views, scene.WaitingId, scene.GatePoint, Mode, random);
-        if (choice < 0)
-            return;
-        held = items[choice];
+        int CoverOf(int i)
+        {
+            var at = scene.Camera.WorldToScreenPoint(items[i].GetCenter());
+            return scene.PickAt(new Vector2(at.X, at.Y)) is { } top ? items.IndexOf(top) : -1;
+        }
+
+        var move = MoveChooser.Plan(views, scene.WaitingId, scene.GatePoint, Mode, random, CoverOf);
+        if (move.IsNone || (!move.ToGate && parksInARow >= MaxParksInARow))
+        {
+            // Digging got nowhere: make a plain move to the gate instead.
+            move = new BotMove(MoveChooser.Choose(views, scene.WaitingId, scene.GatePoint, Mode, random), true);
+            if (move.IsNone)
+                return;
+        }
+        parksInARow = move.ToGate ? 0 : parksInARow + 1;
+        toGate = move.ToGate;
+        held = items[move.Index];
         var at = scene.Camera.WorldToScreenPoint(held.GetCenter());
         var point = new Vector2(at.X, at.Y);
         input.MoveTo(point);
@@ -173,6 +210,17 @@ public sealed class BotHand
         var gate = scene.Camera.WorldToScreenPoint(scene.GatePoint with { Y = Item.DragPlaneHeight });
         var point = new Vector2(gate.X, gate.Y + Const.mouseDelta.Y);
         return Clamp(point, scene);
+    }
+
+    /// <summary>Where an item is set aside: the far end of the field from the gate, on the other side from where it
+    /// was picked up, so that it does not land back on what it covered.</summary>
+    private Vector2 ParkPoint(LevelView scene)
+    {
+        float x = held is { } item && item.GetCenter().X > 0f ? -3f : 3f;
+        x += random.Range(-1f, 1f);
+        float z = scene.GateAtBottom ? 12.5f : 1.5f;
+        var spot = scene.Camera.WorldToScreenPoint(new Vector3(x, Item.DragPlaneHeight, z));
+        return Clamp(new Vector2(spot.X, spot.Y + Const.mouseDelta.Y), scene);
     }
 
     private static Vector2 Clamp(Vector2 p, LevelView scene) =>

@@ -129,7 +129,10 @@ public sealed class BotRunner : Component
             else if (Now - outOfMovesAt > 1.5)
                 return Result("lost");
         }
-        return seconds > LevelTimeLimit ? Result("timeout") : null;
+        if (seconds <= LevelTimeLimit)
+            return null;
+        Log.Warning($"gg: the bot gives up on level index {level}: {view.Describe()}");
+        return Result("timeout");
 
         LevelResult Result(string outcome) => new(level, outcome, lm.moves, lm.MaxMoves, Math.Round(seconds, 1));
     }

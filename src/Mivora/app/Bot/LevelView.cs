@@ -85,6 +85,18 @@ public sealed class LevelView
 
     public bool InGate(Item item) => Collector.Contains(item);
 
+    /// <summary>One line on what the level looks like to the bot, for the log when it gives up.</summary>
+    public string Describe()
+    {
+        var gate = string.Join(", ", Collector.collectedItems.Select(i => $"#{i.id} at {Round(i.GetCenter())}"));
+        var pickable = Items.Count(i => !i.IsDestroyed && !InGate(i) && i.AllowPickup);
+        return $"{Items.Count} items ({pickable} pickable), gate {Collector.state} holding [{gate}], " +
+            $"lock {(Touch.guiManager?.lockScreen is { IsShowing: true } ? "on" : "off")}, popup {SceneHelper.TopPopup ?? "none"}, " +
+            $"holding {Touch.isHolding}, pile busy {Pile.IsBusy}";
+
+        static string Round(System.Numerics.Vector3 v) => $"({v.X:0.0}, {v.Y:0.0}, {v.Z:0.0})";
+    }
+
     public bool CanPickUp(Item item) => Level.CanPickUp(item);
 
     /// <summary>The item a press at <paramref name="screen"/> would pick, by the touch input's own rule.</summary>

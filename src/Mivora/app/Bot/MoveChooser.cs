@@ -9,6 +9,52 @@ namespace Mivora.App.Bot;
 /// else any reachable item whose partner lies highest, so that the pile opens up from the top.</remarks>
 public static class MoveChooser
 {
+    /// <summary>The next move, digging where that saves moves: a drop outside the gate is free, a drop in it is not.</summary>
+    /// <remarks>Only items the level still needs go to the gate (on a target level, those of open targets; else
+    /// all). With one item waiting, its partner comes next, or, when it is covered, whatever covers it is set aside:
+    /// any other item would be turned away and waste a move. With the gate empty, an open pair is started, else an
+    /// open needed item (its partner can be dug out later for free), else the cover of the needed item lying
+    /// highest is set aside.</remarks>
+    /// <param name="coverOf">The index of the item a press on item i's point would pick instead of it, or −1.</param>
+    public static BotMove Plan(IReadOnlyList<BotItem> items, int? waitingId, System.Numerics.Vector3 gate, BotMode mode, GameRandom random,
+        Func<int, int> coverOf)
+    {
+        if (items.Count == 0)
+            return BotMove.None;
+        if (mode == BotMode.Random)
+            return new BotMove(RandomReachable(items, random), true);
+        bool hasTargets = items.Any(i => i.IsTarget);
+        bool Needed(BotItem i) => !hasTargets || i.IsTarget;
+
+        if (waitingId is { } id)
+        {
+            if (Best(items, i => i.Reachable && i.Id == id, gate) is var partner and >= 0)
+                return new BotMove(partner, true);
+            return Uncover(items, i => i.Id == id, coverOf);
+        }
+
+        var needed = items.Where(Needed).ToList();
+        int pair = Choose(needed, null, gate, mode, random);
+        if (pair >= 0 && needed[pair].Reachable)
+        {
+            // Choose falls back to a lone open item when no pair lies open; both are fine for a needed item.
+            return new BotMove(needed[pair].Index, true);
+        }
+        return Uncover(items, Needed, coverOf);
+    }
+
+    /// <summary>Sets aside what covers the highest item that <paramref name="wanted"/> accepts.</summary>
+    private static BotMove Uncover(IReadOnlyList<BotItem> items, Func<BotItem, bool> wanted, Func<int, int> coverOf)
+    {
+        foreach (var i in Enumerable.Range(0, items.Count).Where(i => wanted(items[i])).OrderByDescending(i => items[i].Position.Y))
+        {
+            int cover = coverOf(i);
+            if (cover >= 0 && cover != i && items[cover].Reachable)
+                return new BotMove(cover, false);
+        }
+        return BotMove.None;
+    }
+
     /// <summary>The index (into <paramref name="items"/>) of the item to drag next, or −1 when there is none.</summary>
     /// <param name="waitingId">The id of the item waiting in the gate, or null when the gate is empty.</param>
     /// <param name="gate">Where the gate's mouth is, to break ties towards it.</param>

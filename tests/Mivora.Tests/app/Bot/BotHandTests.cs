@@ -61,15 +61,14 @@ public sealed class BotHandTests
     public void GatePoint_AimsJustInsideTheFieldSideOfTheGatesTriggerVolume()
     {
         using var rig = new FieldRig();
-        var zone = new GameObject("Zone", rig.Parts.Collector.Transform);
-        zone.Transform.Position = new System.Numerics.Vector3(0f, 0f, -1.5f);
-        zone.AddComponent(new Mivora.Engine.Physics.BoxCollider { Size = new System.Numerics.Vector3(6f, 12f, 3f), IsTrigger = true });
         rig.Step();
+        var zone = rig.Parts.Collector.GameObject.GetComponentsInChildren<Mivora.Engine.Physics.Collider>()
+            .Where(c => c.IsTrigger).Select(c => c.Bounds).Single();
 
         var point = LevelView.Find(rig.Game.Loop)!.GatePoint;
 
         Assert.Equal(0f, point.X, 3);
-        Assert.Equal(-0.6f, point.Z, 3);
+        Assert.Equal(zone.Max.Z - 0.6f, point.Z, 3);
     }
 
     [Fact]

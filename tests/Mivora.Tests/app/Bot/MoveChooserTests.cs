@@ -23,12 +23,41 @@ public sealed class MoveChooserTests
         Assert.Equal(2, Choose(items, waiting: 7));
     }
 
-    [Fact]
-    public void WithOneItemWaiting_AndItsPartnerCovered_StartsAnOpenPairInstead()
-    {
-        BotItem[] items = [At(0, 1, 0, -2, 2), At(1, 1, 1, -2, 3), At(2, 7, 3, -2.5f, 9, reachable: false)];
+    private static BotMove Plan(IReadOnlyList<BotItem> items, int? waiting = null, Func<int, int>? coverOf = null) =>
+        MoveChooser.Plan(items, waiting, Gate, BotMode.Good, new GameRandom(3), coverOf ?? (_ => -1));
 
-        Assert.Contains(Choose(items, waiting: 7), new[] { 0, 1 });
+    [Fact]
+    public void WithOneItemWaiting_AndItsPartnerCovered_SetsTheCoverAside_RatherThanWastingAMove()
+    {
+        // Any other item dropped in the gate now would be turned away and still cost a move.
+        BotItem[] items = [At(0, 1, 0, -2, 2), At(1, 1, 1, -2, 3), At(2, 7, 3, -2.5f, 9, reachable: false), At(3, 5, 3, -1.5f, 9)];
+
+        Assert.Equal(new BotMove(3, ToGate: false), Plan(items, waiting: 7, coverOf: i => i == 2 ? 3 : -1));
+    }
+
+    [Fact]
+    public void OnATargetLevel_OnlyTargetsGoToTheGate_AndACoveredTargetIsDugOutForFree()
+    {
+        BotItem[] items =
+        [
+            At(0, 4, 0, -1, 1), At(1, 4, 1, -1, 1.5f),
+            At(2, 9, -3, -2.5f, 12, reachable: false, target: true), At(3, 9, 3, -2.6f, 13, reachable: false, target: true),
+            At(4, 6, -3, -1.8f, 12),
+        ];
+
+        Assert.Equal(new BotMove(4, ToGate: false), Plan(items, coverOf: i => i is 2 or 3 ? 4 : -1));
+    }
+
+    [Fact]
+    public void OnATargetLevel_AnOpenTargetGoesIn_EvenWithItsPartnerStillCovered()
+    {
+        BotItem[] items =
+        [
+            At(0, 4, 0, -1, 1), At(1, 4, 1, -1, 1.5f),
+            At(2, 9, -3, -2.5f, 12, target: true), At(3, 9, 3, -2.6f, 13, reachable: false, target: true),
+        ];
+
+        Assert.Equal(new BotMove(2, ToGate: true), Plan(items));
     }
 
     [Fact]
