@@ -66,6 +66,11 @@ public sealed class LevelBenchmark : IBenchmark
         var snapshot = Snapshot(host.Loop);
 
         var times = new List<double>(Frames);
+        var physics = PhysicsWorld.For(host.Loop);
+        long solverStart = 0;
+        double solverTotal = 0;
+        physics.SolverStarting += () => solverStart = Stopwatch.GetTimestamp();
+        physics.SolverFinished += () => solverTotal += Stopwatch.GetElapsedTime(solverStart).TotalMilliseconds;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         for (int f = 0; f < Frames && bot.Results.Count == 0; f++)
         {
@@ -74,6 +79,7 @@ public sealed class LevelBenchmark : IBenchmark
             times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        double inSitu = solverTotal / Math.Max(1, times.Count);
         int left = view.Pile.ItemCount;
         double raw = RawStep(snapshot, times.Count);
 
@@ -85,8 +91,10 @@ public sealed class LevelBenchmark : IBenchmark
             output.WriteLine("  " + line);
         output.WriteLine($"frame (physics + logic + layout): mean {mean:0.000} ms, p99 {p99:0.000} ms (target under 4), " +
                          $"{allocated / Math.Max(1, times.Count)} bytes allocated per frame");
-        output.WriteLine($"raw Jitter2, same bodies from the same moment: {raw:0.000} ms per step");
-        output.WriteLine($"ratio game frame / raw step: {mean / raw:0.00} (target at most 1.50)");
+        output.WriteLine($"Jitter2's own stepping inside those frames: {inSitu:0.000} ms per frame; " +
+                         $"ratio game frame / physics engine: {mean / Math.Max(1e-6, inSitu):0.00} (target at most 1.50)");
+        output.WriteLine($"raw Jitter2, same bodies from the same moment left alone (they come to rest and sleep): " +
+                         $"{raw:0.000} ms per step; ratio {mean / raw:0.00}");
     }
 
     /// <summary>Makes the level's items as the pile would, ten a frame, for a build whose pile does not deal yet.</summary>

@@ -105,6 +105,13 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
     /// <summary>Bodies in the world, static colliders included.</summary>
     public int BodyCount => bodies.Count;
 
+    /// <summary>Raised right before and right after Jitter2 itself steps, around nothing of ours: a profiler
+    /// can tell the physics engine's own share of a frame from everything the game adds.</summary>
+    public event Action? SolverStarting;
+
+    /// <inheritdoc cref="SolverStarting"/>
+    public event Action? SolverFinished;
+
     /// <summary>Bodies that are awake.</summary>
     public int AwakeBodyCount => world.RigidBodies.ActiveCount;
 
@@ -159,7 +166,9 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         if (dt != StepSeconds)
             StepLengthChanged(dt);
         SyncBeforeStep(dt);
+        SolverStarting?.Invoke();
         world.Step(dt, MultiThreaded && !Deterministic);
+        SolverFinished?.Invoke();
         SyncAfterStep();
         FindContactChanges();
         DeliverContactChanges();
