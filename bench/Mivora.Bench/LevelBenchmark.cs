@@ -70,13 +70,24 @@ public sealed class LevelBenchmark : IBenchmark
         long solverStart = 0;
         double solverTotal = 0;
         physics.SolverStarting += () => solverStart = Stopwatch.GetTimestamp();
-        physics.SolverFinished += () => solverTotal += Stopwatch.GetElapsedTime(solverStart).TotalMilliseconds;
+        double solverThisFrame = 0;
+        physics.SolverFinished += () =>
+        {
+            double ms = Stopwatch.GetElapsedTime(solverStart).TotalMilliseconds;
+            solverTotal += ms;
+            solverThisFrame += ms;
+        };
+        var gameShare = new List<double>(Frames);
         long allocated = GC.GetAllocatedBytesForCurrentThread();
+        int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
         for (int f = 0; f < Frames && bot.Results.Count == 0; f++)
         {
             long t0 = Stopwatch.GetTimestamp();
+            solverThisFrame = 0;
             host.Step();
-            times.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            double frame = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            times.Add(frame);
+            gameShare.Add(frame - solverThisFrame);
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         double inSitu = solverTotal / Math.Max(1, times.Count);
@@ -91,6 +102,12 @@ public sealed class LevelBenchmark : IBenchmark
             output.WriteLine("  " + line);
         output.WriteLine($"frame (physics + logic + layout): mean {mean:0.000} ms, p99 {p99:0.000} ms (target under 4), " +
                          $"{allocated / Math.Max(1, times.Count)} bytes allocated per frame");
+        int slow = times.Count(t => t > 4.0);
+        var ownSorted = gameShare.OrderBy(t => t).ToList();
+        output.WriteLine($"the game's own share of a frame (all but Jitter2's stepping): mean {gameShare.Average():0.000} ms, " +
+                         $"p99 {ownSorted[Math.Min(ownSorted.Count - 1, (int)(ownSorted.Count * 0.99))]:0.000} ms");
+        output.WriteLine($"frames over 4 ms: {slow} of {times.Count}; slowest {string.Join(", ", sorted.TakeLast(5).Select(t => t.ToString("0.0")))} ms; " +
+                         $"garbage collections during the run: {GC.CollectionCount(0) - gen0} (gen 0), {GC.CollectionCount(2) - gen2} (gen 2)");
         output.WriteLine($"Jitter2's own stepping inside those frames: {inSitu:0.000} ms per frame; " +
                          $"ratio game frame / physics engine: {mean / Math.Max(1e-6, inSitu):0.00} (target at most 1.50)");
         output.WriteLine($"raw Jitter2, same bodies from the same moment left alone (they come to rest and sleep): " +
