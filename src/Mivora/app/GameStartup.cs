@@ -85,6 +85,9 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
             GameData.Instance!.InitOnGameLoading();
             Inventory.Instance!.Init();
             AdsManager.Instance!.Init();
+            // Without the loading screen nobody runs the analytics check, and custom events would stay closed.
+            if (directLevel)
+                _ = new GameObject("Analytics check").AddComponent<ServiceDependencyChecker>().Init();
         }
         if (Options.SoundTest)
         {
@@ -100,6 +103,8 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
             StartBot();
         else if (Options.Levels is not null)
             Log.Warning("gg: --levels picks the levels of a bot run; without --autoplay it is ignored");
+        if (Options.Fresh && !IsBotRun)
+            Log.Warning("gg: --fresh changes how a bot run over --levels plays; without one it is ignored");
         if (directLevel && !IsBotRun)
             OpenLevel(Options.Level ?? 0);
         Log.Info($"gg: started with seed {Loop.Random.Seed}");
@@ -135,10 +140,11 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
             Input = BotInput,
             Mode = mode,
             Levels = Options.Levels,
+            Fresh = Options.Fresh,
             Report = Report,
             Finished = () => ExitRequested = true,
         }) as BotRunner;
-        Log.Info($"gg: the bot plays ({Options.Bot}){(Options.Levels is { } r ? $" levels {r.First}-{r.Last}" : "")}");
+        Log.Info($"gg: the bot plays ({Options.Bot}){(Options.Levels is { } r ? $" levels {r.First}-{r.Last}{(Options.Fresh ? " as fresh plays" : " through the popups")}" : "")}");
     }
 
     /// <summary>Makes the screens and popups known by their scene names.</summary>
@@ -206,6 +212,9 @@ public sealed class GameStartup(GameLoop loop, DataFolder data, LaunchOptions op
     /// <summary>Saves what must survive the run.</summary>
     public void Shutdown()
     {
+        // A run stopped by its frame count or the window still says what the bot got through.
+        if (Bot is { IsDone: false, Results.Count: > 0 } bot)
+            Report(bot.Summary());
         // --gate chose the layout for this run only: the player's own choice comes back unless they changed it.
         if (gateBefore is { } before && Options.Gate is { } gate && PlayerSetting.GateAtBottom == (gate == "bottom"))
             PlayerSetting.GateAtBottom = before;

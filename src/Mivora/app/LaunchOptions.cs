@@ -37,6 +37,9 @@ public sealed record LaunchOptions
 
     public bool SoundTest { get; init; }
 
+    /// <summary>With <see cref="Levels"/>: each level once as a fresh play, without the popups between them.</summary>
+    public bool Fresh { get; init; }
+
     /// <summary>"good" or "random".</summary>
     public string Bot { get; init; } = "good";
 
@@ -52,7 +55,8 @@ public sealed record LaunchOptions
           --gate top|bottom     put the gate at the top or the bottom
           --scene NAME          open a named scene (for example ui-gallery, physics-demo, pile)
           --autoplay            let the bot play
-          --levels A-B          with --autoplay: play levels A to B
+          --levels A-B          with --autoplay: play levels A to B through the popups
+          --fresh               with --levels: play each level once as a fresh play instead
           --bot good|random     how the bot plays (default good)
           --window WxH          window size in pixels (default 540x960)
           --screenshot FILE     write a PNG of the window after --frames frames and exit
@@ -81,6 +85,7 @@ public sealed record LaunchOptions
                 case "--autoplay": o = o with { Autoplay = true }; break;
                 case "--safe-area": o = o with { SafeArea = true }; break;
                 case "--sound-test": o = o with { SoundTest = true }; break;
+                case "--fresh": o = o with { Fresh = true }; break;
                 case "--help" or "-h": o = o with { Help = true }; break;
                 case "--frames":
                     if (!TryInt(Next(), out int frames) || frames < 0)

@@ -82,7 +82,7 @@ public sealed class BotHandTests
             b.Interactable = interactable;
             return b;
         }
-        var close = Make("Close");
+        var close = Make(PopupPresser.CloseIcon);
         var next = Make("Next", interactable: false);
         var again = Make("Play Again");
         rig.Step();

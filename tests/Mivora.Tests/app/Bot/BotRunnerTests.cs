@@ -46,5 +46,16 @@ public sealed class BotRunnerTests
     {
         Assert.Equal("level   4  won       moves   12 of   30     41.5 s", new LevelResult(4, "won", 12, 30, 41.5).Line());
         Assert.Contains("of    -", new LevelResult(0, "won", 3, Const.InfiniteMoves, 9).Line());
+        Assert.Equal("level   4  lost      moves   12 of   30     41.5 s  tries 3  continues 2", new LevelResult(4, "lost", 12, 30, 41.5, 3, 2).Line());
+    }
+
+    [Fact]
+    public void Summary_OfARunThroughThePopups_AddsTriesContinuesAndChests()
+    {
+        LevelResult[] results = [new(2, "won", 10, 30, 12, 1, 0), new(3, "lost", 40, 20, 30, 3, 2), new(4, "timeout", 5, 20, 1200, 1, 0)];
+
+        Assert.Equal("bot: levels 2-4: 3 played, 1 won, 1 lost, 1 unfinished; 55 moves; 1242.0 game seconds; 5 tries, 2 continues, 1 chests opened",
+            LevelResult.Summary(results, chests: 1));
+        Assert.EndsWith("game seconds", LevelResult.Summary(results));
     }
 }
