@@ -1,3 +1,4 @@
+using Mivora.Bonus;
 using Mivora.Data;
 using Mivora.Engine.Core;
 using Mivora.Engine.Diagnostics;
@@ -67,8 +68,15 @@ public sealed partial class BotRunner : Component
     /// <summary>The summary of what has been played so far (a run cut short by its frame count reports this).</summary>
     public string Summary() => LevelResult.Summary(results, ThroughPopups ? ChestsOpened : null);
 
+    /// <summary>Bonuses switched on during the run (by matching the bonus bar's pair in time), by kind.</summary>
+    public string BonusSummary() =>
+        $"bot: bonuses switched on: {bonuses.Sum()} (star {bonuses[(int)BonusType.Star]}, coin {bonuses[(int)BonusType.Coin]}, " +
+        $"colour filter {bonuses[(int)BonusType.ColorFilter]}, bomb {bonuses[(int)BonusType.Bomb]})";
+
     /// <summary>True when the bot goes through the popups (everything but a fresh-play range run).</summary>
     public bool ThroughPopups => !(Fresh && Levels is not null);
+
+    private readonly int[] bonuses = new int[5];
 
     private double Now => Loop.Time.Time;
 
@@ -78,6 +86,7 @@ public sealed partial class BotRunner : Component
         presser = new PopupPresser(Input) { MayRetry = MayRetry, Tapped = OnTapped };
         EventHub.Subscribe<Signal.ChestRewardData>(OnChestReward, this);
         EventHub.Subscribe<Signal.GameRequireContinue>(_ => OnContinue(), this);
+        EventHub.Subscribe<Signal.BonusActive>(b => bonuses[(int)(b?.bonusType ?? BonusType.None)]++, this);
         if (Levels is { } range)
             Play(range.First);
     }
@@ -220,6 +229,7 @@ public sealed partial class BotRunner : Component
     private void FinishRun()
     {
         Report?.Invoke(Summary());
+        Report?.Invoke(BonusSummary());
         done = true;
         ended = null;
         playing = null;

@@ -40,9 +40,9 @@ public sealed class BotFlowTests
         Assert.Equal(0, bot.Results[0].Continues);
         Assert.Equal(1, bot.Results[1].Tries);
         Assert.True(sawLobby, "the bot goes home from the lost level and plays on from the lobby");
-        Assert.Equal(3, lines.Count);
+        Assert.Equal(4, lines.Count);
         Assert.Contains($"tries {BotRunner.MaxTries}  continues 0", lines[0]);
-        Assert.StartsWith("bot: levels 3-4: 2 played, 1 won, 1 lost, 0 unfinished;", lines[^1]);
+        Assert.StartsWith("bot: levels 3-4: 2 played, 1 won, 1 lost, 0 unfinished;", lines[^2]);
     }
 
     /// <summary>With the coins for it the bot continues the lost play instead of starting it again.</summary>

@@ -36,8 +36,9 @@ public sealed class BotRunnerTests
 
         Assert.Equal([3, 4], bot.Results.Select(r => r.Level));
         Assert.Equal([3, 4], played);
-        Assert.Equal(3, lines.Count);
-        Assert.StartsWith("bot: levels 3-4: 2 played", lines[^1]);
+        Assert.Equal(4, lines.Count);
+        Assert.StartsWith("bot: levels 3-4: 2 played", lines[^2]);
+        Assert.StartsWith("bot: bonuses switched on: ", lines[^1]);
         Assert.All(bot.Results, r => Assert.Contains(r.Outcome, new[] { "won", "lost", "timeout", "no items" }));
     }
 
