@@ -43,11 +43,20 @@ public sealed class LevelBenchmark : IBenchmark
         GameData.Instance!.InitOnGameLoading();
         Inventory.Instance!.Init();
         var lines = new List<string>();
+        long botStart = 0;
+        double botThisFrame = 0;
         var bot = (BotRunner)new GameObject("Bot").AddComponent(new BotRunner
         {
             Input = host.Input,
             Levels = (Level, Level),
             Report = lines.Add,
+            Thinking = starts =>
+            {
+                if (starts)
+                    botStart = Stopwatch.GetTimestamp();
+                else
+                    botThisFrame += Stopwatch.GetElapsedTime(botStart).TotalMilliseconds;
+            },
         });
 
         // Until every item of the level has been dealt and the pile has come down.
@@ -78,14 +87,18 @@ public sealed class LevelBenchmark : IBenchmark
             solverThisFrame += ms;
         };
         var gameShare = new List<double>(Frames);
+        double botTotal = 0;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
         for (int f = 0; f < Frames && bot.Results.Count == 0; f++)
         {
             long t0 = Stopwatch.GetTimestamp();
             solverThisFrame = 0;
+            botThisFrame = 0;
             host.Step();
-            double frame = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            // The bot stands in for a player's hand and eyes; what it spends choosing a move is not the game's.
+            double frame = Stopwatch.GetElapsedTime(t0).TotalMilliseconds - botThisFrame;
+            botTotal += botThisFrame;
             times.Add(frame);
             gameShare.Add(frame - solverThisFrame);
         }
@@ -100,6 +113,7 @@ public sealed class LevelBenchmark : IBenchmark
         output.WriteLine($"level {Level}: {snapshot.Bodies.Count} items dealt, {left} left after {times.Count} frames; the bot picked up {bot.Drags} items, {view.Level.moves} moves counted");
         foreach (var line in lines)
             output.WriteLine("  " + line);
+        output.WriteLine($"the bot's own thinking, left out of the frames below: {botTotal / Math.Max(1, times.Count):0.000} ms per frame");
         output.WriteLine($"frame (physics + logic + layout): mean {mean:0.000} ms, p99 {p99:0.000} ms (target under 4), " +
                          $"{allocated / Math.Max(1, times.Count)} bytes allocated per frame");
         int slow = times.Count(t => t > 4.0);

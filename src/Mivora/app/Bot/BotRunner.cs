@@ -97,7 +97,24 @@ public sealed partial class BotRunner : Component
         base.OnDestroy();
     }
 
+    /// <summary>Raised when the bot starts (true) and ends (false) its work of a frame, so that a benchmark can leave
+    /// the stand-in player's thinking out of the game's frame cost.</summary>
+    public Action<bool>? Thinking { get; init; }
+
     protected override void Update()
+    {
+        Thinking?.Invoke(true);
+        try
+        {
+            Think();
+        }
+        finally
+        {
+            Thinking?.Invoke(false);
+        }
+    }
+
+    private void Think()
     {
         if (done)
             return;
