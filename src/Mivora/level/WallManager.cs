@@ -12,11 +12,15 @@ public sealed class WallManager : Component
 {
     public const float padding = 0.2f;
 
+    /// <summary>The name of the front wall along the HUD's edge, which moves with the bonus bar.</summary>
+    public const string HudWallName = "HUD Wall";
+
 #pragma warning disable IDE1006 // scene references
     public Transform? leftWall;
     public Transform? rightWall;
     public Transform? frontWallGroup;
     public Camera? mainCamera;
+    public bool gateAtBottom = true;
 #pragma warning restore IDE1006
 
     private int fittedWidth;
@@ -32,9 +36,14 @@ public sealed class WallManager : Component
             Fit();
     }
 
-    /// <summary>Called by the pile at level start; the walls do not depend on the level.</summary>
-    public void Init(bool hasTarget)
+    /// <summary>Called by the pile at level start: on a level with bonuses the wall along the HUD stands back by the
+    /// bonus bar's depth, so that the bar never covers an item.</summary>
+    public void Init(bool hasTarget, bool hasBonusBar = false)
     {
+        if (frontWallGroup?.Find(HudWallName) is not { } wall)
+            return;
+        float toward = gateAtBottom ? 1f : -1f;
+        wall.Position = wall.Position with { Z = FieldFrame.HudEdgeZ(gateAtBottom, hasBonusBar) + toward * FieldFrame.WallThickness / 2f };
     }
 
     /// <summary>Moves the side walls to the screen's edges as the camera sees them now.</summary>
