@@ -1,4 +1,5 @@
 using System.Numerics;
+using Mivora.Engine.Diagnostics;
 
 namespace Mivora.Level;
 
@@ -16,6 +17,7 @@ public sealed partial class ItemManager
         {
             if (item.IsDestroyed || item.Rigid is not { } body || item.Transform.Position.Y > limit)
                 continue;
+            Log.Warning($"gg: item #{item.id} fell through the floor at x {item.Transform.Position.X:0.0}, z {item.Transform.Position.Z:0.0}; it is put back on the field");
             // Moving the transform teleports the body at the next step; its fall speed goes with it.
             body.Velocity = Vector3.Zero;
             body.AngularVelocity = Vector3.Zero;

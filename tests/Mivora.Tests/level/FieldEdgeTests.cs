@@ -89,4 +89,30 @@ public sealed class FieldEdgeTests
         Assert.InRange(item.Transform.Position.Z, FieldFrame.FieldMinZ(true), FieldFrame.FieldMaxZ(true));
         Assert.Contains(item, rig.Parts.ItemManager.items);
     }
+
+    // A held item follows the finger only as far as the field goes: let go inside a wall it would be squeezed out
+    // through the floor. Towards the gate the lane stays open.
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(true, true)]
+    [InlineData(false, false)]
+    [InlineData(false, true)]
+    public void KeepOnField_StopsAHeldItemAtTheWalls_ButNotInTheGatesLane(bool gateAtBottom, bool bonusBar)
+    {
+        using var rig = new FieldRig(gateAtBottom);
+        var walls = rig.Parts.Walls;
+        walls.Init(hasTarget: false, hasBonusBar: bonusBar);
+        float toward = gateAtBottom ? 1f : -1f;
+        float hud = FieldFrame.HudEdgeZ(gateAtBottom, bonusBar), mouth = FieldFrame.GateMouthZ(gateAtBottom);
+
+        var underHeader = walls.KeepOnField(new Vector3(1f, 4.5f, hud + toward * 1f));
+        var inCorner = walls.KeepOnField(new Vector3(4.5f, 4.5f, mouth - toward * 1f));
+        var inLane = walls.KeepOnField(new Vector3(0.5f, 4.5f, mouth - toward * 1.2f));
+        var offSide = walls.KeepOnField(new Vector3(-40f, 4.5f, FieldFrame.CenterZ));
+
+        Assert.Equal(hud - toward * WallManager.HeldClearance, underHeader.Z, 3);
+        Assert.Equal(mouth + toward * WallManager.HeldClearance, inCorner.Z, 3);
+        Assert.Equal(new Vector3(0.5f, 4.5f, mouth - toward * 1.2f), inLane);
+        Assert.True(offSide.X > walls.leftWall!.Position.X + walls.leftWall.LocalScale.X / 2f, "the item should stay inside the side wall");
+    }
 }
