@@ -22,7 +22,9 @@ public sealed partial class BonusManager
     /// <summary>Builds the bonus bar under <paramref name="parent"/> (the HUD's bonus anchor): the kind's icon, the
     /// target item's display slot, the waiting and active bars, the multiplier and a help button; and the bomb
     /// template. The bar stays hidden until the first bonus is drawn.</summary>
-    public static BonusManager Build(Transform parent)
+    /// <param name="preview">The 3D preview renderer the target item's copy draws with; the target bar's, so that
+    /// two preview stages never film each other. Without one the bar makes its own.</param>
+    public static BonusManager Build(Transform parent, RenderTexture3DController? preview = null)
     {
         var kit = UiKit.Current;
         var root = UiKit.Node("Bonus Bar", parent, new Vector2(0.5f), BarSize);
@@ -42,6 +44,9 @@ public sealed partial class BonusManager
         var slot = UiKit.Node("Target Item", panel.Transform, new Vector2(0f, 0.5f), new Vector2(TargetSize), new Vector2(170f, 0f));
         kit.Skin(slot, SpriteNames.PanelInner);
         manager.targetItem = slot.GameObject.AddComponent<TargetItem>();
+        manager.targetItem.renderTexture3DController = preview ?? RenderTexture3DController.Build();
+        var picture = UiKit.Fill("Item", slot.Transform, 6f);
+        manager.targetItem.itemImage = picture.GameObject.AddComponent<RawImage>();
 
         var bars = UiKit.Node("Bars", panel.Transform, new Vector2(1f, 0.5f), new Vector2(SliderSize.X, 120f), new Vector2(-40f, -6f));
         manager.waitSlider = kit.Bar(bars.Transform, SliderSize, 1f, interactive: false, anchor: new Vector2(0.5f));

@@ -74,8 +74,8 @@ public static partial class GameScene
     }
 
     /// <summary>Side walls (moved to the screen's edges by the wall manager), the front wall group at both ends of
-    /// the view, and the invisible lid. The walls are barely visible rims: their colliders stand up to the lid.</summary>
-    private static (Transform Left, Transform Right, Transform Front) BuildWalls()
+    /// the view and along the field's own edges, and the invisible lid. The walls are barely visible rims: their colliders stand up to the lid.</summary>
+    private static (Transform Left, Transform Right, Transform Front) BuildWalls(bool gateAtBottom)
     {
         var rim = new Material("Rim") { Color = rimColor };
         rim.SetFloat("_Specular", 0.05f);
@@ -97,12 +97,21 @@ public static partial class GameScene
         var front = new GameObject("Front Walls") { Layer = FieldLayer };
         float width = 2f * (FieldFrame.DesignHalfWidth + FloorMargin);
         foreach (var (name, z) in new[] { ("Bottom Wall", FieldFrame.BottomZ - FieldFrame.WallThickness / 2f + WallManager.padding), ("Top Wall", FieldFrame.TopZ + FieldFrame.WallThickness / 2f - WallManager.padding) })
+            FrontWall(front.Transform, name, 0f, width, z, rim);
+
+        // The field's own edges: one wall along the HUD's header, so that no item comes to rest under it, and one on
+        // each side of the gate along its mouth, so that none rests in the corners under the power-up buttons.
+        float towardHud = gateAtBottom ? 1f : -1f;
+        FrontWall(front.Transform, WallManager.HudWallName, 0f, width, FieldFrame.HudEdgeZ(gateAtBottom) + towardHud * FieldFrame.WallThickness / 2f, rim,
+            -towardHud);
+        float mouth = FieldFrame.GateMouthZ(gateAtBottom);
+        float outer = FieldFrame.DesignHalfWidth + FloorMargin;
+        // The corners are filled solid from the mouth to beyond the screen's edge: there is no pocket to land in.
+        float cornerDepth = FieldFrame.GateBand + FieldFrame.WallThickness;
+        foreach (float side in new[] { -1f, 1f })
         {
-            var wall = new GameObject(name, front.Transform) { Layer = FieldLayer };
-            wall.Transform.Position = new Vector3(0f, centreY, z);
-            wall.Transform.LocalScale = new Vector3(width, height, FieldFrame.WallThickness);
-            wall.AddComponent(new BoxCollider { Size = Vector3.One });
-            AddRim(wall.Transform, rim);
+            FrontWall(front.Transform, side < 0 ? "Gate Wall Left" : "Gate Wall Right", side * (FieldFrame.GateHalfWidth + outer) / 2f,
+                outer - FieldFrame.GateHalfWidth, mouth - towardHud * cornerDepth / 2f, rim, towardHud, cornerDepth);
         }
 
         var lid = new GameObject("Lid", front.Transform) { Layer = FieldLayer };
@@ -111,9 +120,32 @@ public static partial class GameScene
         return (left, right, front.Transform);
     }
 
+    /// <param name="inward">Towards the field along z (±1): the rim is then only a thin strip on the wall's inner
+    /// face; 0 keeps the wall's whole footprint.</param>
+    private static void FrontWall(Transform group, string name, float x, float width, float z, Material rim, float inward = 0f,
+        float depth = FieldFrame.WallThickness)
+    {
+        float height = FieldFrame.LidY - FieldFrame.FloorY;
+        var wall = new GameObject(name, group) { Layer = FieldLayer };
+        wall.Transform.Position = new Vector3(x, FieldFrame.FloorY + height / 2f, z);
+        wall.Transform.LocalScale = new Vector3(width, height, depth);
+        wall.AddComponent(new BoxCollider { Size = Vector3.One });
+        var strip = AddRim(wall.Transform, rim);
+        if (inward != 0f)
+        {
+            // Local units of the wall: a strip 0.18 world units deep.
+            float strip01 = 0.18f / depth;
+            strip.LocalScale = strip.LocalScale with { Z = strip01 };
+            strip.LocalPosition = strip.LocalPosition with { Z = inward * (0.5f - strip01 / 2f) };
+            // A line on the floor that casts a shadow reads as a ledge; this one only marks the edge.
+            if (strip.GameObject.GetComponent<MeshRenderer>() is { } line)
+                line.CastShadows = false;
+        }
+    }
+
     /// <summary>The visible part of a wall: a low strip on the floor along its inner face, so the wall reads as a
     /// rim while its collider stands tall.</summary>
-    private static void AddRim(Transform wall, Material material)
+    private static Transform AddRim(Transform wall, Material material)
     {
         var rim = new GameObject("Rim", wall) { Layer = FieldLayer };
         float height = FieldFrame.LidY - FieldFrame.FloorY;
@@ -124,6 +156,7 @@ public static partial class GameScene
         renderer.Mesh = UnitBox();
         renderer.SharedMaterial = material;
         rim.Transform.LocalScale = new Vector3(1f, rimHeight, 1f);
+        return rim.Transform;
     }
 
     private static Color SkirtColor(PixelImage? picture)

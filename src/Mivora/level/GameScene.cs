@@ -16,15 +16,17 @@ namespace Mivora.Level;
 /// towards the camera):
 /// <list type="bullet">
 /// <item>The floor's top is at y = −3. The camera is orthographic, 20 units up at z = 7, looking straight down, with a
-/// half-height of 10: on the 1080 × 1920 design it shows x −5.625 … 5.625 and z −3 … 17 on either layout.</item>
-/// <item>The field proper runs z −1 … 15; items spawn at <c>Config.GetItemPosition(i)</c> (x −4 … 4, y −2 … −1,
-/// z 0 … 14) under the item layer, which sits at the origin with the gate at the bottom and 1.5 higher with the gate
-/// at the top.</item>
-/// <item>The gate takes the band z −3 … −1 (gate at the bottom, its mouth at z −1) or z 15 … 17 (gate at the top,
-/// mouth at z 15); the lane is |x| below 2. The HUD's header takes the band at the other end.</item>
+/// half-height of 11.5: on the 1080 × 1920 design it shows x −6.47 … 6.47 and z −4.5 … 18.5 on either layout.</item>
+/// <item>The gate fills the band between one end of the view and the field, its posts ending on the field's edge
+/// (<see cref="FieldFrame.GateMouthZ"/>); the lane is |x| below 2. The HUD's header covers the other end, and on a
+/// level with bonuses the bonus bar under it.</item>
+/// <item>Items spawn at <c>Config.GetItemPosition(i)</c> (x −4 … 4, y −2 … −1, z 0 … 14), its rows spread over the
+/// field between the gate and the HUD (<see cref="FieldFrame.FitSpawnPoint"/>), under the item layer, which sits at
+/// the origin with the gate at the bottom and 1.5 higher with the gate at the top.</item>
 /// <item>Side walls stand at the visible left and right edges (fitted by <see cref="WallManager"/> on every window
-/// shape), the front walls just inside the visible bottom and top edges; all colliders rise to y = 9, where an
-/// invisible lid closes the box. A held item floats on the drag plane at y = 4.5, under the lid.</item>
+/// shape); front walls stand just inside the visible bottom and top edges, along the HUD's edge and on both sides of
+/// the gate's mouth; all colliders rise to y = 9, where an invisible lid closes the box. A held item floats on the
+/// drag plane at y = 4.5, under the lid.</item>
 /// </list>
 /// </remarks>
 public static partial class GameScene
@@ -46,7 +48,7 @@ public static partial class GameScene
         var camera = BuildCamera();
         BuildLight();
         BuildFloor();
-        var (leftWall, rightWall, frontWalls) = BuildWalls();
+        var (leftWall, rightWall, frontWalls) = BuildWalls(gateAtBottom);
 
         var itemLayer = new GameObject("Item Layer");
         itemLayer.Transform.Position = FieldFrame.ItemLayerPosition(gateAtBottom);
@@ -64,7 +66,7 @@ public static partial class GameScene
         var levelManager = level.AddComponent<LevelManager>();
         var itemManager = level.AddComponent<ItemManager>();
         var levelManagerWithTimer = level.AddComponent<LevelManagerWithTimer>();
-        var bonusManager = BonusManager.Build(gui.BonusBarRoot ?? hud);
+        var bonusManager = BonusManager.Build(gui.BonusBarRoot ?? hud, targetManager.Preview);
         var recommender = level.AddComponent<Recommender>();
         var tutorial = TutorialManager.Build();
         var guide = GuidePopup.Build(hud);
@@ -79,6 +81,7 @@ public static partial class GameScene
             rightWall = rightWall,
             frontWallGroup = frontWalls,
             mainCamera = camera,
+            gateAtBottom = gateAtBottom,
         });
 
         var magnetObject = new GameObject("Magnet");

@@ -17,17 +17,22 @@ namespace Mivora.Level;
 /// The gate fills the lane |x| &lt; 2 plus its posts, about 5.4 wide and 3.4 deep. Its anchor (the skeleton's
 /// position, from which the slots are worked out) stands on the floor at z = <see cref="BottomAnchorZ"/> or
 /// <see cref="TopAnchorZ"/>; the slots then lie at z = <see cref="SlotZ"/>, the basket is centred on them and its
-/// mouth, facing the field, at <see cref="MouthZ"/>. The field's front wall must leave |x| &lt; 2.7 open there; the
+/// mouth, facing the field, at <see cref="MouthZ"/>, with the posts' ends on the field's edge
+/// (<see cref="FieldFrame.GateMouthZ"/>). The field's walls beside the gate leave |x| &lt; 2.75 open there; the
 /// trigger volume spans the whole field width from <see cref="ZoneNearZ"/> to the far side of the basket.</remarks>
 public static class GateArt
 {
     public const float FloorY = -3f;
 
-    /// <summary>z of the anchor of a gate at the bottom edge: its slots at z ≈ −0.61.</summary>
-    public const float BottomAnchorZ = 0.4f;
+    /// <summary>From the slots to the ends of the posts, the gate's edge on the field's side.</summary>
+    public const float PostReach = 1.6f;
 
-    /// <summary>z of the anchor of a gate at the top edge: its slots at z = 14.8.</summary>
-    public const float TopAnchorZ = 15.7f;
+    /// <summary>z of the anchor of a gate at the bottom edge: its posts end on the field's edge, its slots at
+    /// z ≈ −2.45 and its back just inside the screen's edge.</summary>
+    public const float BottomAnchorZ = FieldFrame.BottomZ + FieldFrame.GateBand - PostReach - (FloorY + 1.8f) * 0.839f;
+
+    /// <summary>z of the anchor of a gate at the top edge: its slots at z = 16.45.</summary>
+    public const float TopAnchorZ = FieldFrame.TopZ - FieldFrame.GateBand + PostReach + 0.9f;
 
     /// <summary>Half the width of the field the trigger volume spans.</summary>
     public const float FieldHalfWidth = 5.2f;
@@ -87,9 +92,10 @@ public static class GateArt
         var body = new GameObject("Body", root.Transform);
         body.Transform.Position = new Vector3(0f, FloorY, slotZ);
         body.Transform.Rotation = facing;
-        AddSolid(body.Transform, "Back", new Vector3(5.4f, 11f, 0.6f), new Vector3(0f, 5.5f, -1.6f));
-        AddSolid(body.Transform, "Post Left", new Vector3(0.6f, 11f, 3.4f), new Vector3(-2.45f, 5.5f, -0.1f));
-        AddSolid(body.Transform, "Post Right", new Vector3(0.6f, 11f, 3.4f), new Vector3(2.45f, 5.5f, -0.1f));
+        // Back and posts stand up to the lid, so that nothing the bomb throws high can cross them.
+        AddSolid(body.Transform, "Back", new Vector3(5.4f, 12f, 0.6f), new Vector3(0f, 6f, -1.6f));
+        AddSolid(body.Transform, "Post Left", new Vector3(0.6f, 12f, 3.4f), new Vector3(-2.45f, 6f, -0.1f));
+        AddSolid(body.Transform, "Post Right", new Vector3(0.6f, 12f, 3.4f), new Vector3(2.45f, 6f, -0.1f));
         AddSolid(body.Transform, "Basket Floor", new Vector3(5.4f, 1f, 3.4f), new Vector3(0f, -0.5f, -0.1f));
 
         var wall = new GameObject("Wall", body.Transform);

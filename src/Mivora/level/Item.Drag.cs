@@ -110,6 +110,9 @@ public sealed partial class Item
             return null;
         // Screen y runs down, so "above the finger" is a smaller y.
         var screen = Loop.Input.PointerPosition - new Vector2(Const.mouseDelta.X, Const.mouseDelta.Y);
-        return camera.ScreenPointToRay(screen).IntersectHorizontalPlane(TopPlaneHeight);
+        var hit = camera.ScreenPointToRay(screen).IntersectHorizontalPlane(TopPlaneHeight);
+        if (hit is { } point && (itemManager as ItemManager)?.wallManager is { } walls)
+            return walls.KeepOnField(point);
+        return hit;
     }
 }

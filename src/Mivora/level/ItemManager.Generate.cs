@@ -42,6 +42,9 @@ public sealed partial class ItemManager
 
     private bool GateAtBottom => Gate?.GateAtBottom ?? PlayerSetting.GateAtBottom;
 
+    // A level with bonuses shows the bonus bar under the header, and the field ends above it.
+    private bool HasBonusBar => levelData?.BonusRates.Any(rate => rate > 0f) ?? false;
+
     /// <summary>Starts pouring the playing level onto the field.</summary>
     public void StartLevel() => StartRoutine(GenerateItemsForNewLevel());
 
@@ -67,7 +70,7 @@ public sealed partial class ItemManager
             Physics.Gravity = Physics.Gravity with { Z = GateAtBottom ? -1f : 1f };
         yield return Wait.Frame;
         targetManager?.Init(data);
-        wallManager?.Init(targetManager?.InUse ?? false);
+        wallManager?.Init(targetManager?.InUse ?? false, HasBonusBar);
         targetManager?.StartRoutine(targetManager.PlayIntroAnimation());
         yield return MakeItems(data.ItemDataStock.Take(data.MaxNumOfPairInGame).ToList(), levelStart: true);
     }
@@ -83,7 +86,8 @@ public sealed partial class ItemManager
         return 1f + (0.8f - 1f) * ((n - 30) / 120f);
     }
 
-    /// <summary>Where the item with running number <paramref name="index"/> appears, local to the item layer.</summary>
+    /// <summary>Where the item with running number <paramref name="index"/> appears, local to the item layer: a
+    /// tutorial point, or a point of the spawn grid fitted into the field between the gate and the header.</summary>
     public Vector3 GetSpawnPosition(int index)
     {
         IReadOnlyList<Vector3>? list = null;
@@ -92,7 +96,7 @@ public sealed partial class ItemManager
         else if (playingLevel >= 0 && playingLevel == Config.TutorialLevelWithTarget)
             list = GateAtBottom ? LevelPositionsTutorial1_Bottom : LevelPositionsTutorial1_Top;
         if (list is null)
-            return Config.GetItemPosition(index);
+            return FieldFrame.FitSpawnPoint(Config.GetItemPosition(index), GateAtBottom, HasBonusBar);
         return list[((index % list.Count) + list.Count) % list.Count];
     }
 

@@ -112,11 +112,13 @@ public sealed partial class ItemManager : ComponentWithEvent, IExplodeQuota
     }
 
     /// <summary>The templates of the dealt pairs that are single targets, in stock order (for the introduction).</summary>
-    public List<IItemTemplate> GetRequiredItemTemplates()
+    /// <param name="level">The level about to be dealt: the introduction asks before the pile has its level.</param>
+    public List<IItemTemplate> GetRequiredItemTemplates(LevelData? level = null)
     {
-        if (levelData is null)
+        var data = level ?? levelData;
+        if (data is null)
             return [];
-        return levelData.ItemDataStock.Take(levelData.MaxNumOfPairInGame).Where(e => e.Required).Select(e => e.Item).ToList();
+        return data.ItemDataStock.Take(data.MaxNumOfPairInGame).Where(e => e.Required).Select(e => e.Item).ToList();
     }
 
     public Item? GetFirstItem() => items.Count > 0 ? items[0] : null;

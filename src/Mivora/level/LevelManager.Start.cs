@@ -52,7 +52,7 @@ public sealed partial class LevelManager
             return new HelpPopupParam
             {
                 action = HelpPopupAction.ShowRequiredItemIntro,
-                itemList = itemManager?.GetRequiredItemTemplates() ?? [],
+                itemList = itemManager?.GetRequiredItemTemplates(level) ?? [],
             };
         }
         if (level.HasRequiredGroup() && Data is { replay: false } && level.ShowIntro)

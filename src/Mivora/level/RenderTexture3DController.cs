@@ -41,7 +41,9 @@ public sealed class RenderTexture3DController : Component
 
     /// <summary>Builds the stage, its camera and a square texture of <paramref name="pixels"/> pixels with room for
     /// <paramref name="columns"/> × <paramref name="columns"/> copies.</summary>
-    public static RenderTexture3DController Build(int columns = 4, int pixels = 512)
+    /// <param name="stage">Where the stage stands; a second stage (a popup's) stands well away from the first, so
+    /// that neither camera films the other's copies.</param>
+    public static RenderTexture3DController Build(int columns = 4, int pixels = 512, Vector3? stage = null)
     {
         int layer = Layers.NameToLayer(Data.Keys.UIObject3DLayer);
         if (layer < 0)
@@ -50,7 +52,7 @@ public sealed class RenderTexture3DController : Component
             layer = GameLayers.UIObject3D;
         }
         var go = new GameObject("Item Preview") { Layer = layer };
-        go.Transform.Position = StagePosition;
+        go.Transform.Position = stage ?? StagePosition;
         var controller = go.AddComponent<RenderTexture3DController>();
         var cameraObject = new GameObject("Preview Camera", go.Transform) { Layer = layer };
         cameraObject.Transform.LocalPosition = new Vector3(0f, 20f, 0f);

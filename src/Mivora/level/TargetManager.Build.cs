@@ -30,6 +30,12 @@ public sealed partial class TargetManager
     {
         var kit = UiKit.Current;
         var root = UiKit.Node("Targets", parent, new Vector2(0.5f), BarSize);
+        // The bar is laid out at its full size and shrunk as a whole into a narrower place in the header.
+        if (parent.GameObject.GetComponent<RectTransform>() is { SizeDelta: var room } && room.X > 0f && room.Y > 0f)
+        {
+            float fit = MathF.Min(1f, MathF.Min(room.X / BarSize.X, room.Y / BarSize.Y));
+            root.Transform.LocalScale = new Vector3(fit, fit, 1f);
+        }
         var manager = root.GameObject.AddComponent<TargetManager>();
         manager.Preview = RenderTexture3DController.Build();
 

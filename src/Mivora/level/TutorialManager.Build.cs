@@ -8,9 +8,9 @@ namespace Mivora.Level;
 
 public sealed partial class TutorialManager
 {
-    /// <summary>World units per canvas unit of the hand: on the game's camera (18 world units over the 1920-unit
-    /// design height) the hand shows at its design size.</summary>
-    public const float HandCanvasScale = 18f / 1920f;
+    /// <summary>World units per canvas unit of the hand: on the game's camera (the view's height in world units over
+    /// the 1920-unit design height) the hand shows at its design size.</summary>
+    public const float HandCanvasScale = 2f * FieldFrame.HalfHeight / 1920f;
 
     public const float HandSize = 190f;
 

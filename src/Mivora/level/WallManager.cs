@@ -12,12 +12,19 @@ public sealed class WallManager : Component
 {
     public const float padding = 0.2f;
 
+    /// <summary>The name of the front wall along the HUD's edge, which moves with the bonus bar.</summary>
+    public const string HudWallName = "HUD Wall";
+
 #pragma warning disable IDE1006 // scene references
     public Transform? leftWall;
     public Transform? rightWall;
     public Transform? frontWallGroup;
     public Camera? mainCamera;
+    public bool gateAtBottom = true;
 #pragma warning restore IDE1006
+
+    // The level under way shows the bonus bar: the field ends short of it.
+    private bool bonusBar;
 
     private int fittedWidth;
     private int fittedHeight;
@@ -32,9 +39,37 @@ public sealed class WallManager : Component
             Fit();
     }
 
-    /// <summary>Called by the pile at level start; the walls do not depend on the level.</summary>
-    public void Init(bool hasTarget)
+    /// <summary>Called by the pile at level start: on a level with bonuses the wall along the HUD stands back by the
+    /// bonus bar's depth, so that the bar never covers an item.</summary>
+    public void Init(bool hasTarget, bool hasBonusBar = false)
     {
+        bonusBar = hasBonusBar;
+        if (frontWallGroup?.Find(HudWallName) is not { } wall)
+            return;
+        float toward = gateAtBottom ? 1f : -1f;
+        wall.Position = wall.Position with { Z = FieldFrame.HudEdgeZ(gateAtBottom, hasBonusBar) + toward * FieldFrame.WallThickness / 2f };
+    }
+
+    /// <summary>How far a held item's centre keeps from the walls.</summary>
+    public const float HeldClearance = 0.7f;
+
+    /// <summary>Keeps a held item's point inside the field proper, or in the lane towards the gate: an item let go
+    /// inside a wall would be squeezed out through the floor.</summary>
+    public Vector3 KeepOnField(Vector3 point)
+    {
+        float halfWidth = FieldFrame.DesignHalfWidth;
+        if (leftWall is not null && rightWall is not null)
+            halfWidth = MathF.Min(-(leftWall.Position.X + leftWall.LocalScale.X / 2f), rightWall.Position.X - rightWall.LocalScale.X / 2f);
+        float x = Math.Clamp(point.X, -halfWidth + HeldClearance, halfWidth - HeldClearance);
+        float hud = FieldFrame.HudEdgeZ(gateAtBottom, bonusBar);
+        float mouth = FieldFrame.GateMouthZ(gateAtBottom);
+        bool inLane = MathF.Abs(x) < FieldFrame.GateHalfWidth - HeldClearance;
+        float z = point.Z;
+        if (gateAtBottom)
+            z = Math.Clamp(z, inLane ? float.MinValue : mouth + HeldClearance, hud - HeldClearance);
+        else
+            z = Math.Clamp(z, hud + HeldClearance, inLane ? float.MaxValue : mouth - HeldClearance);
+        return point with { X = x, Z = z };
     }
 
     /// <summary>Moves the side walls to the screen's edges as the camera sees them now.</summary>

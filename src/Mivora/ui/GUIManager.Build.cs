@@ -12,6 +12,11 @@ public sealed partial class GUIManager
 {
     private const float HeaderHeight = 340f;
     private const float PowerUpSize = 170f;
+    private const float MovesPanelWidth = 220f;
+    private const float RowWidth = 1040f;
+
+    /// <summary>How far the target bar stands right of the goal row's centre while the moves panel is beside it.</summary>
+    internal const float TargetBarShift = (MovesPanelWidth + 20f) / 2f;
 
 #pragma warning disable IDE1006 // the star and coin counter's pictures, handed to it by AttachStarCounter
     public Label? starNumText;
@@ -99,12 +104,29 @@ public sealed partial class GUIManager
         hud.pauseButton = kit.IconButton(row.Transform, SpriteNames.Pause, UiColor.Blue, 116f, new Vector2(0f, 0.5f), new Vector2(0f, 0f),
             hud.OnPausedButtonClick);
 
-        var level = kit.Image(row.Transform, SpriteNames.Pill, new Vector2(380f, 108f), new Vector2(0.5f, 0.5f));
+        // The stars sit next to the pause button, so that the goal row below keeps its width for the targets.
+        var stars = kit.Image(row.Transform, SpriteNames.Pill, new Vector2(200f, 100f), new Vector2(0f, 0.5f), new Vector2(132f, 0f));
+        stars.GameObject.Name = "Star panel";
+        var star = kit.Image(stars.Transform, SpriteNames.Star, new Vector2(100f), new Vector2(0f, 0.5f), new Vector2(-14f, 2f));
+        var count = UiKit.Label(stars.Transform, "0", 56f, new Vector2(110f, 86f), new Vector2(1f, 0.5f), new Vector2(-20f, 2f));
+        count.Alignment = UiAlignment.MiddleRight;
+        count.AutoShrink = true;
+        count.MinFontSize = 28f;
+        hud.starNumText = count;
+        hud.starCounter = stars.RectTransform;
+        hud.targetStarImage = star.RectTransform;
+        hud.advancedUI.Add(stars.GameObject);
+
+        var level = kit.Image(row.Transform, SpriteNames.Pill, new Vector2(340f, 108f), new Vector2(0.5f, 0.5f));
         level.GameObject.Name = "Level panel";
-        UiKit.Label(level.Transform, "LEVEL", 50f, new Vector2(180f, 90f), new Vector2(0f, 0.5f), new Vector2(36f, 2f))
+        UiKit.Label(level.Transform, "LEVEL", 50f, new Vector2(180f, 90f), new Vector2(0f, 0.5f), new Vector2(28f, 2f))
             .Alignment = UiAlignment.MiddleLeft;
-        var number = UiKit.Label(level.Transform, "1", 72f, new Vector2(160f, 100f), new Vector2(1f, 0.5f), new Vector2(-36f, 2f),
-            Palette.Yellow.Light);
+        // The level shows at once: an introduction over the field must not sit on a header that still says 1.
+        int playing = (Mivora.Data.GameData.Instance?.PlayingLevel ?? 0) + 1;
+        var number = UiKit.Label(level.Transform, playing.ToString(System.Globalization.CultureInfo.InvariantCulture), 72f,
+            new Vector2(140f, 100f), new Vector2(1f, 0.5f), new Vector2(-28f, 2f), Palette.Yellow.Light);
+        number.AutoShrink = true;
+        number.MinFontSize = 40f;
         number.Alignment = UiAlignment.MiddleRight;
         hud.levelText = number;
 
@@ -123,7 +145,7 @@ public sealed partial class GUIManager
 
     private static void GoalRow(UiKit kit, GUIManager hud, RectTransform row)
     {
-        var moves = kit.Panel(row.Transform, new Vector2(220f, 170f), new Vector2(0f, 0.5f));
+        var moves = kit.Panel(row.Transform, new Vector2(MovesPanelWidth, 170f), new Vector2(0f, 0.5f));
         moves.GameObject.Name = "Moves panel";
         UiKit.Label(moves.Transform, "MOVES", 36f, new Vector2(200f, 50f), new Vector2(0.5f, 1f), new Vector2(0f, -14f));
         hud.movesText = UiKit.Label(moves.Transform, "0", 84f, new Vector2(200f, 100f), new Vector2(0.5f, 0f), new Vector2(0f, 14f));
@@ -131,20 +153,10 @@ public sealed partial class GUIManager
         hud.failedMoveIntroAnimator = moves.GameObject.AddComponent<FailedMoveIntro>();
         hud.failedMoveIntroAnimator.Enabled = false;
 
-        var targets = UiKit.Node("Target bar", row.Transform, new Vector2(0.5f, 0.5f), new Vector2(560f, 170f));
+        // The targets take the rest of the row, right of the moves panel (centred when a level has no moves).
+        var targets = UiKit.Node("Target bar", row.Transform, new Vector2(0.5f, 0.5f), new Vector2(RowWidth - MovesPanelWidth - 20f, 170f),
+            new Vector2(TargetBarShift, 0f));
         hud.TargetBarRoot = targets.Transform;
-
-        var stars = kit.Image(row.Transform, SpriteNames.Pill, new Vector2(220f, 100f), new Vector2(1f, 0.5f));
-        stars.GameObject.Name = "Star panel";
-        var star = kit.Image(stars.Transform, SpriteNames.Star, new Vector2(100f), new Vector2(0f, 0.5f), new Vector2(-14f, 2f));
-        var count = UiKit.Label(stars.Transform, "0", 56f, new Vector2(120f, 86f), new Vector2(1f, 0.5f), new Vector2(-22f, 2f));
-        count.Alignment = UiAlignment.MiddleRight;
-        count.AutoShrink = true;
-        count.MinFontSize = 28f;
-        hud.starNumText = count;
-        hud.starCounter = stars.RectTransform;
-        hud.targetStarImage = star.RectTransform;
-        hud.advancedUI.Add(stars.GameObject);
     }
 
     // The power-ups flank the gate, at the screen edge it sits on.

@@ -118,7 +118,10 @@ public sealed partial class GUIManager : ComponentWithEvent
     /// including one with the unlimited budget, hides the counter.</summary>
     public void UpdateMoves(int moves, int maxMoves, int requiredMoves)
     {
-        if (!HasMoveBudget(maxMoves))
+        bool counted = HasMoveBudget(maxMoves);
+        if (TargetBarRoot?.GameObject.GetComponent<RectTransform>() is { } bar)
+            bar.AnchoredPosition = bar.AnchoredPosition with { X = counted ? TargetBarShift : 0f };
+        if (!counted)
         {
             movesPanel?.SetActive(false);
             return;

@@ -99,7 +99,8 @@ public sealed partial class GuidePopup : PopupBase
         var handRt = RectTransform.Of(hand);
         handRt.AnchoredPosition = tip;
         hand.Transform.LocalRotation = targetInUpperHalf ? Quaternion.Identity : Quaternion.CreateFromAxisAngle(Vector3.UnitZ, MathF.PI);
+        // The text stays centred across the screen: beside a counter at the edge it would run off it.
         if (guideText is not null)
-            guideText.RectTransform.AnchoredPosition = tip + new Vector2(0f, targetInUpperHalf ? -HandSize - 90f : HandSize + 90f);
+            guideText.RectTransform.AnchoredPosition = new Vector2(0f, tip.Y + (targetInUpperHalf ? -HandSize - 90f : HandSize + 90f));
     }
 }

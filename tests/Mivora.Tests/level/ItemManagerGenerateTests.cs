@@ -112,8 +112,8 @@ public sealed class ItemManagerGenerateTests
 
         world.Deal(2, level: 7);
 
-        Assert.Equal(Config.GetItemPosition(0), world.Pile.GetSpawnPosition(0));
-        Assert.Equal(Config.GetItemPosition(3), world.Items[3].Transform.LocalPosition);
+        Assert.Equal(FieldFrame.FitSpawnPoint(Config.GetItemPosition(0), gateAtBottom: true), world.Pile.GetSpawnPosition(0));
+        Assert.Equal(FieldFrame.FitSpawnPoint(Config.GetItemPosition(3), gateAtBottom: true), world.Items[3].Transform.LocalPosition);
     }
 
     [Fact]

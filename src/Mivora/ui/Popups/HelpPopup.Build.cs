@@ -34,11 +34,17 @@ public sealed partial class HelpPopup
         var layout = row.GameObject.AddComponent<HorizontalLayoutGroup>();
         layout.ChildAlignment = UiAlignment.MiddleCenter;
         layout.Spacing = 12f;
+        // The copies are filmed on a stage of the popup's own (it goes with the popup's scene), away from the target
+        // bar's.
+        var preview = RenderTexture3DController.Build(stage: RenderTexture3DController.StagePosition + new Vector3(0f, 0f, 120f));
         for (int i = 0; i < TargetViews; i++)
         {
             var slot = kit.Image(row.Transform, SpriteNames.PanelInner, new Vector2(ViewSize));
             slot.GameObject.Name = "Target " + (i + 1);
-            popup.targetItems.Add(slot.GameObject.AddComponent<TargetItem>());
+            var view = slot.GameObject.AddComponent<TargetItem>();
+            view.renderTexture3DController = preview;
+            view.itemImage = UiKit.Fill("Item", slot.Transform, 6f).GameObject.AddComponent<RawImage>();
+            popup.targetItems.Add(view);
         }
         popup.requiredItemPanel = required.GameObject;
 
