@@ -105,13 +105,7 @@ public sealed partial class GUIManager
             hud.OnPausedButtonClick);
 
         // The stars sit next to the pause button, so that the goal row below keeps its width for the targets.
-        var stars = kit.Image(row.Transform, SpriteNames.Pill, new Vector2(200f, 100f), new Vector2(0f, 0.5f), new Vector2(132f, 0f));
-        stars.GameObject.Name = "Star panel";
-        var star = kit.Image(stars.Transform, SpriteNames.Star, new Vector2(100f), new Vector2(0f, 0.5f), new Vector2(-14f, 2f));
-        var count = UiKit.Label(stars.Transform, "0", 56f, new Vector2(110f, 86f), new Vector2(1f, 0.5f), new Vector2(-20f, 2f));
-        count.Alignment = UiAlignment.MiddleRight;
-        count.AutoShrink = true;
-        count.MinFontSize = 28f;
+        var (stars, star, count) = CounterPill(kit, row, "Star panel", SpriteNames.Star, 200f, new Vector2(0f, 0.5f), new Vector2(132f, 0f), 2f);
         hud.starNumText = count;
         hud.starCounter = stars.RectTransform;
         hud.targetStarImage = star.RectTransform;
@@ -130,17 +124,25 @@ public sealed partial class GUIManager
         number.Alignment = UiAlignment.MiddleRight;
         hud.levelText = number;
 
-        var coins = kit.Image(row.Transform, SpriteNames.Pill, new Vector2(300f, 100f), new Vector2(1f, 0.5f), new Vector2(0f, 0f));
-        coins.GameObject.Name = "Coin panel";
-        var icon = kit.Image(coins.Transform, SpriteNames.Coin, new Vector2(100f), new Vector2(0f, 0.5f), new Vector2(-14f, 0f));
-        var text = UiKit.Label(coins.Transform, "0", 56f, new Vector2(200f, 86f), new Vector2(1f, 0.5f), new Vector2(-22f, 2f));
-        text.Alignment = UiAlignment.MiddleRight;
-        text.AutoShrink = true;
-        text.MinFontSize = 28f;
+        var (coins, icon, text) = CounterPill(kit, row, "Coin panel", SpriteNames.Coin, 300f, new Vector2(1f, 0.5f), Vector2.Zero, 0f);
         hud.coinNumText = text;
         hud.coinCounter = coins.RectTransform;
         hud.targetCoinImage = icon.RectTransform;
         hud.advancedUI.Add(coins.GameObject);
+    }
+
+    /// <summary>A pill holding an icon on its left and a count on its right, as the star and coin counters are.</summary>
+    private static (Image Pill, Image Icon, Label Count) CounterPill(UiKit kit, RectTransform row, string name, string sprite, float width,
+        Vector2 anchor, Vector2 position, float iconLift)
+    {
+        var pill = kit.Image(row.Transform, SpriteNames.Pill, new Vector2(width, 100f), anchor, position);
+        pill.GameObject.Name = name;
+        var icon = kit.Image(pill.Transform, sprite, new Vector2(100f), new Vector2(0f, 0.5f), new Vector2(-14f, iconLift));
+        var count = UiKit.Label(pill.Transform, "0", 56f, new Vector2(width - 100f, 86f), new Vector2(1f, 0.5f), new Vector2(-22f, 2f));
+        count.Alignment = UiAlignment.MiddleRight;
+        count.AutoShrink = true;
+        count.MinFontSize = 28f;
+        return (pill, icon, count);
     }
 
     private static void GoalRow(UiKit kit, GUIManager hud, RectTransform row)

@@ -21,14 +21,7 @@ public sealed partial class ThemePopup
             var view = makeBackgroundItem(backgroundPanel.Transform);
             view.Init(i, theme, inventory.IsCurrentBackgroundThemeIndex(i), OnBackgroundItemClick);
             backgroundThemeItems.Add(view);
-            if (theme.thumb is { } thumb)
-                view.SetItemSprite(new Sprite(theme.themeName, thumb));
-            else
-                LoadPicture(theme.thumbReference, image =>
-                {
-                    theme.thumb = image;
-                    view.SetItemSprite(new Sprite(theme.themeName, image));
-                });
+            ShowPicture(view, theme.themeName, theme.thumb, theme.thumbReference, image => theme.thumb = image);
         }
         FitContent(backgroundPanel, themes.Count, BackgroundCell, BackgroundColumns);
     }
@@ -45,16 +38,24 @@ public sealed partial class ThemePopup
             var view = makeGateItem(gatePanel.Transform);
             view.Init(i, theme, inventory.IsCurrentGateThemeIndex(i), OnGateItemClick);
             gateThemeItems.Add(view);
-            if (theme.sprite is { } picture)
-                view.SetItemSprite(new Sprite(theme.themeName, picture));
-            else
-                LoadPicture(theme.spriteReference, image =>
-                {
-                    theme.sprite = image;
-                    view.SetItemSprite(new Sprite(theme.themeName, image));
-                });
+            ShowPicture(view, theme.themeName, theme.sprite, theme.spriteReference, image => theme.sprite = image);
         }
         FitContent(gatePanel, themes.Count, GateCell, GateColumns);
+    }
+
+    /// <summary>Shows a theme's picture on its view: the one already loaded, else the one loading, kept for next time.</summary>
+    private static void ShowPicture(ThemeItem view, string name, PixelImage? loaded, string reference, Action<PixelImage> keep)
+    {
+        if (loaded is not null)
+        {
+            view.SetItemSprite(new Sprite(name, loaded));
+            return;
+        }
+        LoadPicture(reference, image =>
+        {
+            keep(image);
+            view.SetItemSprite(new Sprite(name, image));
+        });
     }
 
     private static void LoadPicture(string reference, Action<PixelImage> arrived)
