@@ -97,12 +97,20 @@ internal sealed class LoopbackCollector : IDisposable
             {
                 return;
             }
-            using var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8);
-            var body = await reader.ReadToEndAsync();
-            // Recorded before the answer goes out, so a client that saw its answer finds its request here.
-            requests.Writer.TryWrite(new Request(context.Request.HttpMethod, context.Request.ContentType, body));
-            context.Response.StatusCode = statusFor(index);
-            context.Response.Close();
+            try
+            {
+                using var reader = new StreamReader(context.Request.InputStream, Encoding.UTF8);
+                var body = await reader.ReadToEndAsync();
+                // Recorded before the answer goes out, so a client that saw its answer finds its request here.
+                requests.Writer.TryWrite(new Request(context.Request.HttpMethod, context.Request.ContentType, body));
+                context.Response.StatusCode = statusFor(index);
+                context.Response.Close();
+            }
+            catch (Exception e) when (e is HttpListenerException or ObjectDisposedException or InvalidOperationException or IOException)
+            {
+                // The test has what it came for and closed the listener while this answer was on its way.
+                return;
+            }
         }
     }
 
