@@ -89,6 +89,7 @@ public sealed partial class GameObject
             var cc = c.CloneFor(copy);
             cc.ResetForClone(copy);
             copy.components.Add(cc);
+            Interlocked.Increment(ref componentChanges);
             map[c] = cc;
         }
         foreach (var child in source.Transform.Children)

@@ -29,8 +29,29 @@ public sealed partial class GameObject
 
     public string Tag { get; set; } = "Untagged";
 
+    private static int layerChanges;
+    private static int componentChanges;
+    private int layer;
+
     /// <summary>The object layer (0 … 31) used by cameras and physics filters.</summary>
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            if (layer == value)
+                return;
+            layer = value;
+            Interlocked.Increment(ref layerChanges);
+        }
+    }
+
+    /// <summary>Counts layer changes of any object anywhere, so that a system holding layers can tell in one read
+    /// whether it has anything to look at.</summary>
+    internal static int LayerChanges => Volatile.Read(ref layerChanges);
+
+    /// <summary>Counts components added to or removed from any object, read like <see cref="LayerChanges"/>.</summary>
+    internal static int ComponentChanges => Volatile.Read(ref componentChanges);
 
     public Transform Transform { get; }
 
@@ -75,6 +96,7 @@ public sealed partial class GameObject
             throw new InvalidOperationException($"{Name} was destroyed");
         component.Attach(this);
         components.Add(component);
+        Interlocked.Increment(ref componentChanges);
         if (ActiveInHierarchy)
         {
             component.RunAwake();
@@ -239,5 +261,9 @@ public sealed partial class GameObject
         Loop.NotifyDestroyed(this);
     }
 
-    internal void RemoveComponent(Component c) => components.Remove(c);
+    internal void RemoveComponent(Component c)
+    {
+        if (components.Remove(c))
+            Interlocked.Increment(ref componentChanges);
+    }
 }

@@ -190,10 +190,15 @@ public sealed class Transform
 
     internal void DetachFromParentForDestroy() => Parent?.children.Remove(this);
 
+    /// <summary>Called whenever this transform moves, also when one above it does; the physics world listens on
+    /// the transforms of its bodies so that it never has to look at the ones that stood still.</summary>
+    internal Action? Moved;
+
     private void MarkDirty()
     {
         Version++;
         worldDirty = true;
+        Moved?.Invoke();
         foreach (var c in children)
             c.MarkDirty();
     }

@@ -56,6 +56,21 @@ internal sealed class PhysicsBody
 
     public bool IsMoving => Body.IsActive && Body.MotionType != MotionType.Static;
 
+    /// <summary>Listens on <see cref="Transform"/> while the body is in the world.</summary>
+    public Action? OnTransformMoved { get; set; }
+
+    /// <summary>In the world's list of bodies whose transform moved since the last step.</summary>
+    public bool QueuedForSync { get; set; }
+
+    /// <summary>In the world's list of bodies with forces or kinematic moves waiting for the next step.</summary>
+    public bool QueuedForStep { get; set; }
+
+    /// <summary>In the world's list of bodies whose <see cref="MovedThisStep"/> must be cleared.</summary>
+    public bool QueuedAsMoved { get; set; }
+
+    /// <summary>The step in which the body last had its forces handed over; a body is handed over once a step.</summary>
+    public int SteppedAt { get; set; } = -1;
+
     /// <summary>The collider whose shape <paramref name="proxy"/> is, if it belongs to this body.</summary>
     public Collider? ColliderOf(IDynamicTreeProxy proxy)
     {
@@ -80,8 +95,26 @@ internal sealed class PhysicsBody
         return null;
     }
 
-    /// <summary>Whether any object of this body has a component that listens for collisions.</summary>
+    private int handlerStamp = -1;
+    private bool hasHandler;
+
+    /// <summary>Whether any object of this body has a component that listens for collisions. Asked for every body
+    /// each step, so the answer is kept until some object anywhere gains or loses a component.</summary>
     public bool HasCollisionHandler()
+    {
+        int stamp = GameObject.ComponentChanges;
+        if (stamp != handlerStamp)
+        {
+            hasHandler = FindCollisionHandler();
+            handlerStamp = stamp;
+        }
+        return hasHandler;
+    }
+
+    /// <summary>Forgets the kept answer of <see cref="HasCollisionHandler"/>, for when the colliders change.</summary>
+    public void ColliderSetChanged() => handlerStamp = -1;
+
+    private bool FindCollisionHandler()
     {
         if (Owner is not null && HasHandler(Owner.GameObject))
             return true;

@@ -158,7 +158,8 @@ public sealed partial class PhysicsWorld
             j.SetActivationState(false);
         b.BuiltScale = scale;
         b.SyncedVersion = t.Version;
-        b.MovedThisStep = true;
+        b.ColliderSetChanged();
+        MarkMoved(b);
     }
 
     /// <summary>The volume-weighted centre of the solid colliders, in the body's frame.</summary>
@@ -249,6 +250,8 @@ public sealed partial class PhysicsWorld
             j.MotionType = MotionType.Static;
         var b = new PhysicsBody(j, t, owner) { Index = bodies.Count };
         bodies.Add(b);
+        b.OnTransformMoved = () => TransformMoved(b);
+        t.Moved += b.OnTransformMoved;
         return b;
     }
 
@@ -263,6 +266,7 @@ public sealed partial class PhysicsWorld
             bodies.RemoveAt(last);
         }
         b.Index = -1;
+        b.Transform.Moved -= b.OnTransformMoved;
         b.Body.Tag = null;
         world.Remove(b.Body);
     }

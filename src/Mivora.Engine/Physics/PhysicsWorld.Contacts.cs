@@ -32,8 +32,7 @@ public sealed partial class PhysicsWorld
         FindTriggerOverlaps();
         touchPairs.Advance();
         FindTouches();
-        for (int i = 0; i < bodies.Count; i++)
-            bodies[i].MovedThisStep = false;
+        ClearMoved();
 
         entered.Clear();
         exited.Clear();
@@ -131,7 +130,7 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>The two sides' views of a fresh touch, read from the contact manifold while it is valid.</summary>
-    private static (Collision ForA, Collision ForB) DescribeTouch(in Pair p)
+    private (Collision ForA, Collision ForB) DescribeTouch(in Pair p)
     {
         var arbiter = p.Arbiter!;
         ref var data = ref arbiter.Handle.Data;
@@ -154,8 +153,8 @@ public sealed partial class PhysicsWorld
             forA.Add(new ContactPoint(point, normalA, p.A, p.B));
             forB.Add(new ContactPoint(point, -normalA, p.B, p.A));
         }
-        var va = p.A.Body?.VelocityBeforeStep ?? Vector3.Zero;
-        var vb = p.B.Body?.VelocityBeforeStep ?? Vector3.Zero;
+        var va = VelocityBeforeStep(p.A.Body);
+        var vb = VelocityBeforeStep(p.B.Body);
         return (new Collision(p.B, forA, va - vb), new Collision(p.A, forB, vb - va));
     }
 

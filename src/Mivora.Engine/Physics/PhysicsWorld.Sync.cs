@@ -1,35 +1,117 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
+using Mivora.Engine.Core;
 
 namespace Mivora.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {
     private readonly List<PhysicsBody> fellAsleep = [];
+    private readonly List<PhysicsBody> movedTransforms = [];
+    private readonly List<PhysicsBody> waitingForStep = [];
+    private readonly List<PhysicsBody> movedBodies = [];
+    private PhysicsBody? writingBack;
+    private int seenLayerChanges = -1;
+    private int stepStamp;
 
     /// <summary>Carries the game's changes into the library: moved transforms, changed layers, forces and kinematic
-    /// moves. Touches each body once and allocates nothing.</summary>
+    /// moves. Looks only at bodies that are awake or that the game touched, so a heap at rest costs nothing here,
+    /// and allocates nothing.</summary>
     private void SyncBeforeStep(float dt)
     {
-        for (int i = 0; i < bodies.Count; i++)
+        stepStamp++;
+        // Layers rarely change; the colliders are only walked for them when some object's layer did.
+        int layerStamp = GameObject.LayerChanges;
+        if (layerStamp != seenLayerChanges)
         {
-            var b = bodies[i];
-            if (b.Transform.Version != b.SyncedVersion)
-                PushTransform(b);
-            var colliders = b.Colliders;
-            for (int k = 0; k < colliders.Count; k++)
+            seenLayerChanges = layerStamp;
+            for (int i = 0; i < bodies.Count; i++)
             {
-                var c = colliders[k];
-                if (c.CachedLayer != c.GameObject.Layer)
-                    LayerChanged(c);
+                var colliders = bodies[i].Colliders;
+                for (int k = 0; k < colliders.Count; k++)
+                {
+                    var c = colliders[k];
+                    if (c.CachedLayer != c.GameObject.Layer)
+                        LayerChanged(c);
+                }
             }
-            var j = b.Body;
-            if (b.Owner is not { } rb)
-                continue;
-            rb.BeforeStep(j, dt);
-            b.VelocityBeforeStep = j.IsActive ? j.Velocity.ToNumerics() : Vector3.Zero;
         }
+        for (int i = 0; i < movedTransforms.Count; i++)
+        {
+            var b = movedTransforms[i];
+            b.QueuedForSync = false;
+            if (b.Index >= 0 && b.Transform.Version != b.SyncedVersion)
+                PushTransform(b);
+        }
+        movedTransforms.Clear();
+        // Bodies with forces or moves waiting may be asleep; handing those over wakes them.
+        for (int i = 0; i < waitingForStep.Count; i++)
+        {
+            var b = waitingForStep[i];
+            b.QueuedForStep = false;
+            if (b.Index >= 0)
+                HandOver(b, dt);
+        }
+        waitingForStep.Clear();
+        var active = world.RigidBodies.Active;
+        for (int i = 0; i < active.Length; i++)
+        {
+            if (active[i].Tag is PhysicsBody b && b.SteppedAt != stepStamp)
+                HandOver(b, dt);
+        }
+    }
+
+    private void HandOver(PhysicsBody b, float dt)
+    {
+        b.SteppedAt = stepStamp;
+        if (b.Owner is not { } rb)
+            return;
+        var j = b.Body;
+        rb.BeforeStep(j, dt);
+        b.VelocityBeforeStep = j.IsActive ? j.Velocity.ToNumerics() : Vector3.Zero;
+    }
+
+    /// <summary>The body's velocity as this step began; zero for a body that slept through the hand-over.</summary>
+    private Vector3 VelocityBeforeStep(PhysicsBody? b) => b is not null && b.SteppedAt == stepStamp ? b.VelocityBeforeStep : Vector3.Zero;
+
+    /// <summary>Remembers that the game moved <paramref name="b"/>'s transform; the next step reads it.</summary>
+    private void TransformMoved(PhysicsBody b)
+    {
+        if (b.QueuedForSync || ReferenceEquals(b, writingBack))
+            return;
+        b.QueuedForSync = true;
+        movedTransforms.Add(b);
+    }
+
+    /// <summary>Remembers that <paramref name="b"/> has a force or a kinematic move for the next step.</summary>
+    internal void QueueStep(PhysicsBody? b)
+    {
+        if (b is null || b.QueuedForStep)
+            return;
+        b.QueuedForStep = true;
+        waitingForStep.Add(b);
+    }
+
+    /// <summary>Marks <paramref name="b"/> as moved by the game for the coming contact pass.</summary>
+    private void MarkMoved(PhysicsBody b)
+    {
+        b.MovedThisStep = true;
+        if (b.QueuedAsMoved)
+            return;
+        b.QueuedAsMoved = true;
+        movedBodies.Add(b);
+    }
+
+    /// <summary>Clears what <see cref="MarkMoved"/> set, once the contact pass has read it.</summary>
+    private void ClearMoved()
+    {
+        for (int i = 0; i < movedBodies.Count; i++)
+        {
+            movedBodies[i].MovedThisStep = false;
+            movedBodies[i].QueuedAsMoved = false;
+        }
+        movedBodies.Clear();
     }
 
     /// <summary>Writes every awake body (and every body that fell asleep during the step) back into its transform.</summary>
@@ -53,7 +135,7 @@ public sealed partial class PhysicsWorld
     private void PushTransform(PhysicsBody b)
     {
         var t = b.Transform;
-        if (t.LossyScale != b.BuiltScale)
+        if (!CloseScale(t.LossyScale, b.BuiltScale))
         {
             RebuildBody(b);
             return;
@@ -63,8 +145,19 @@ public sealed partial class PhysicsWorld
         j.Orientation = rotation.ToJitter();
         j.Position = (t.Position + Vector3.Transform(b.CenterOfMass, rotation)).ToJitter();
         b.SyncedVersion = t.Version;
-        b.MovedThisStep = true;
+        MarkMoved(b);
     }
+
+    /// <summary>How far a transform's scale may drift from the scale its shapes were built at before they are
+    /// built again. A scale tween (an item shrinking into the gate) would otherwise rebuild its hull and mass every
+    /// step, the dearest thing a step can do, for a difference nobody sees.</summary>
+    private const float ScaleTolerance = 0.05f;
+
+    private static bool CloseScale(Vector3 scale, Vector3 built) =>
+        CloseScale(scale.X, built.X) && CloseScale(scale.Y, built.Y) && CloseScale(scale.Z, built.Z);
+
+    private static bool CloseScale(float scale, float built) =>
+        scale == built || (MathF.Sign(scale) == MathF.Sign(built) && MathF.Abs(scale - built) <= ScaleTolerance * MathF.Abs(built));
 
     private void WriteBack(PhysicsBody b, Rigidbody rb)
     {
@@ -89,8 +182,10 @@ public sealed partial class PhysicsWorld
         }
         var rotation = j.Orientation.ToNumerics();
         var t = b.Transform;
+        writingBack = b;
         t.Position = j.Position.ToNumerics() - Vector3.Transform(b.CenterOfMass, rotation);
         t.Rotation = rotation;
+        writingBack = null;
         b.SyncedVersion = t.Version;
     }
 
@@ -111,7 +206,7 @@ public sealed partial class PhysicsWorld
         // Existing contacts would keep a pair touching that the new layer no longer allows.
         ulong id = shape.ShapeId;
         DropArbiters(b.Body, a => a.Handle.Data.Key.Key1 == id || a.Handle.Data.Key.Key2 == id);
-        b.MovedThisStep = true;
+        MarkMoved(b);
     }
 
     private readonly List<Arbiter> doomedArbiters = [];

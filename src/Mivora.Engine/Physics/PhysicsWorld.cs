@@ -1,6 +1,8 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Collision;
+using Jitter2.Collision.Shapes;
+using Jitter2.LinearMath;
 using Mivora.Engine.Core;
 using Mivora.Engine.Diagnostics;
 
@@ -181,6 +183,7 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         disposed = true;
         foreach (var b in bodies)
         {
+            b.Transform.Moved -= b.OnTransformMoved;
             foreach (var c in b.Colliders)
             {
                 c.Body = null;
@@ -218,11 +221,19 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         return speed * speed;
     }
 
-    /// <summary>Keeps contacts between triggers and bodies, and between layers that ignore each other, from forming.</summary>
+    /// <summary>Keeps contacts between triggers and bodies, and between layers that ignore each other, from forming;
+    /// also skips pairs that cannot touch this step.</summary>
+    /// <remarks>The library hands over every pair whose padded boxes overlap, and in a settled heap most of those are
+    /// neighbours a hair apart; testing their shapes is most of the cost of a step. Two shapes whose tight boxes are
+    /// apart cannot touch, so such a pair is skipped unless one body is sweeping for fast motion, which needs pairs
+    /// that are still apart.</remarks>
     private sealed class LayerFilter(int[] masks) : IBroadPhaseFilter
     {
         public bool Filter(IDynamicTreeProxy proxyA, IDynamicTreeProxy proxyB)
         {
+            if (proxyA is RigidBodyShape shapeA && proxyB is RigidBodyShape shapeB
+                && !Sweeping(shapeA) && !Sweeping(shapeB) && Apart(shapeA.WorldBoundingBox, shapeB.WorldBoundingBox))
+                return false;
             var a = Resolve(proxyA);
             var b = Resolve(proxyB);
             if (a is null || b is null)
@@ -233,6 +244,16 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
         }
     }
 
+    // Shapes this close count as touching, so a resting contact is never dropped by rounding.
+    private const float TouchMargin = 1e-3f;
+
+    private static bool Sweeping(RigidBodyShape shape) => shape.RigidBody is { EnableCcd: true };
+
+    private static bool Apart(in JBoundingBox a, in JBoundingBox b) =>
+        a.Max.X + TouchMargin < b.Min.X || b.Max.X + TouchMargin < a.Min.X ||
+        a.Max.Y + TouchMargin < b.Min.Y || b.Max.Y + TouchMargin < a.Min.Y ||
+        a.Max.Z + TouchMargin < b.Min.Z || b.Max.Z + TouchMargin < a.Min.Z;
+
     private static Collider? Resolve(IDynamicTreeProxy? proxy) =>
-        proxy is Jitter2.Collision.Shapes.RigidBodyShape { RigidBody.Tag: PhysicsBody body } ? body.ColliderOf(proxy) : null;
+        proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody body } ? body.ColliderOf(proxy) : null;
 }

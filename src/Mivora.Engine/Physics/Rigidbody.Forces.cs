@@ -30,11 +30,11 @@ public sealed partial class Rigidbody
         {
             case ForceMode.Force:
                 pendingForce += force;
-                hasPending = true;
+                Pend();
                 break;
             case ForceMode.Acceleration:
                 pendingForce += force * j.Mass;
-                hasPending = true;
+                Pend();
                 break;
             case ForceMode.Impulse:
                 var impulse = force.ToJitter();
@@ -57,11 +57,11 @@ public sealed partial class Rigidbody
         {
             case ForceMode.Force:
                 pendingTorque += torque;
-                hasPending = true;
+                Pend();
                 break;
             case ForceMode.Acceleration:
                 pendingAngularAcceleration += torque;
-                hasPending = true;
+                Pend();
                 break;
             case ForceMode.Impulse:
                 j.AngularVelocity = (j.AngularVelocity.ToNumerics() + PhysicsConversions.Transform(j.Data.InverseInertiaWorld, torque)).ToJitter();
@@ -126,6 +126,7 @@ public sealed partial class Rigidbody
         }
         movePosition = position;
         hasMovePosition = true;
+        World?.QueueStep(Body);
     }
 
     /// <summary>Turns a kinematic body to <paramref name="rotation"/> during the next step; a dynamic body turns at once.</summary>
@@ -144,6 +145,7 @@ public sealed partial class Rigidbody
         }
         moveRotation = rotation;
         hasMoveRotation = true;
+        World?.QueueStep(Body);
     }
 
     /// <summary>Hands the step's pending forces and kinematic moves to the physics body, just before it steps.</summary>
@@ -187,6 +189,13 @@ public sealed partial class Rigidbody
             j.AngularVelocity = default;
             kinematicInMotion = false;
         }
+    }
+
+    /// <summary>Notes a force for the next step; the world hands it over even if the body sleeps until then.</summary>
+    private void Pend()
+    {
+        hasPending = true;
+        World?.QueueStep(Body);
     }
 
     private void ClearPending()
