@@ -14,7 +14,7 @@ namespace Mivora.Engine.Physics;
 public sealed class ConvexHullCollider : Collider
 {
     /// <summary>The most points a hull keeps.</summary>
-    public const int MaxHullPoints = 42;
+    public const int MaxHullPoints = 32;
 
     private static readonly Vector3[] unitCube =
     [
