@@ -100,12 +100,21 @@ public sealed class WindowHost : IDisposable
             loop.RunFrame(dt);
             frames++;
             bool last = options.Frames > 0 && frames >= options.Frames;
-            Raylib.BeginDrawing();
-            if (Draw is null)
-                DrawBackdrop();
+            if (options.ScreenshotPath is not null && !last)
+            {
+                // Only the picture is wanted, and under a virtual display drawing a frame takes most of a second:
+                // the frames before it run the game without being drawn.
+                Raylib.PollInputEvents();
+            }
             else
-                Draw(loop);
-            Raylib.EndDrawing();
+            {
+                Raylib.BeginDrawing();
+                if (Draw is null)
+                    DrawBackdrop();
+                else
+                    Draw(loop);
+                Raylib.EndDrawing();
+            }
             if (last)
             {
                 if (options.ScreenshotPath is { } path)
