@@ -19,6 +19,10 @@ namespace Mivora;
 
 public static class Program
 {
+    /// <summary>Frames a screenshot run goes on for once the game asked to end: long enough for a won level's
+    /// sweep of the whole heap and its popup.</summary>
+    private const int ScreenshotDelayFrames = 1500;
+
     public static int Main(string[] args)
     {
         RenderDemoScene.Register();
@@ -114,7 +118,10 @@ public static class Program
         window.Input.Override = botInput;
         var startup = new GameStartup(loop, data, options) { BotInput = botInput };
         startup.Start();
-        window.Run(loop, () => startup.ExitRequested);
+        // A screenshot of a bot run is taken a while after the bot is done, once the end of the level (the sweep,
+        // then the win or lose popup) has played out on the screen.
+        int framesAfterExit = 0;
+        window.Run(loop, () => startup.ExitRequested && (options.Screenshot is null || ++framesAfterExit > ScreenshotDelayFrames));
         if (remembered)
             settings.WindowPlacement = window.WindowedPlacement;
         WindowControl.IsFullscreen = null;

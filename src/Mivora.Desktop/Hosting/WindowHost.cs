@@ -107,14 +107,7 @@ public sealed class WindowHost : IDisposable
                 Raylib.PollInputEvents();
             }
             else
-            {
-                Raylib.BeginDrawing();
-                if (Draw is null)
-                    DrawBackdrop();
-                else
-                    Draw(loop);
-                Raylib.EndDrawing();
-            }
+                DrawFrame(loop);
             if (last)
             {
                 if (options.ScreenshotPath is { } path)
@@ -122,9 +115,27 @@ public sealed class WindowHost : IDisposable
                 break;
             }
             if (shouldStop?.Invoke() == true)
+            {
+                // A run that ends by itself still leaves the picture it was asked for.
+                if (options.ScreenshotPath is { } early)
+                {
+                    DrawFrame(loop);
+                    SaveScreenshot(early);
+                }
                 break;
+            }
         }
         loop.Quit();
+    }
+
+    private void DrawFrame(GameLoop loop)
+    {
+        Raylib.BeginDrawing();
+        if (Draw is null)
+            DrawBackdrop();
+        else
+            Draw(loop);
+        Raylib.EndDrawing();
     }
 
     public void Dispose()
