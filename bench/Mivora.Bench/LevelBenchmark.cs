@@ -87,6 +87,8 @@ public sealed class LevelBenchmark : IBenchmark
             solverThisFrame += ms;
         };
         var gameShare = new List<double>(Frames);
+        long awakeTotal = 0;
+        int awakeMost = 0;
         double botTotal = 0;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         int gen0 = GC.CollectionCount(0), gen2 = GC.CollectionCount(2);
@@ -101,6 +103,8 @@ public sealed class LevelBenchmark : IBenchmark
             botTotal += botThisFrame;
             times.Add(frame);
             gameShare.Add(frame - solverThisFrame);
+            awakeTotal += physics.AwakeBodyCount;
+            awakeMost = Math.Max(awakeMost, physics.AwakeBodyCount);
         }
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         double inSitu = solverTotal / Math.Max(1, times.Count);
@@ -122,6 +126,7 @@ public sealed class LevelBenchmark : IBenchmark
                          $"p99 {ownSorted[Math.Min(ownSorted.Count - 1, (int)(ownSorted.Count * 0.99))]:0.000} ms");
         output.WriteLine($"frames over 4 ms: {slow} of {times.Count}; slowest {string.Join(", ", sorted.TakeLast(5).Select(t => t.ToString("0.0")))} ms; " +
                          $"garbage collections during the run: {GC.CollectionCount(0) - gen0} (gen 0), {GC.CollectionCount(2) - gen2} (gen 2)");
+        output.WriteLine($"bodies awake after a frame: mean {(double)awakeTotal / Math.Max(1, times.Count):0.0}, most {awakeMost}");
         output.WriteLine($"Jitter2's own stepping inside those frames: {inSitu:0.000} ms per frame; " +
                          $"ratio game frame / physics engine: {mean / Math.Max(1e-6, inSitu):0.00} (target at most 1.50)");
         output.WriteLine($"raw Jitter2, same bodies from the same moment left alone (they come to rest and sleep): " +
