@@ -32,6 +32,7 @@ public sealed class LevelBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
+        double paceBefore = Pace();
         using var host = new HeadlessHost(seed: 7);
         Prefs.Store = new MemoryPreferenceStore();
         GameLayers.Define();
@@ -129,8 +130,22 @@ public sealed class LevelBenchmark : IBenchmark
         output.WriteLine($"bodies awake after a frame: mean {(double)awakeTotal / Math.Max(1, times.Count):0.0}, most {awakeMost}");
         output.WriteLine($"Jitter2's own stepping inside those frames: {inSitu:0.000} ms per frame; " +
                          $"ratio game frame / physics engine: {mean / Math.Max(1e-6, inSitu):0.00} (target at most 1.50)");
+        output.WriteLine($"the machine's pace (a fixed piece of arithmetic, before and after): {paceBefore:0.0} and {Pace():0.0} ms; " +
+                         "a virtual machine shared with others can be twice as slow at times, and the frames with it");
         output.WriteLine($"raw Jitter2, same bodies from the same moment left alone (they come to rest and sleep): " +
                          $"{raw:0.000} ms per step; ratio {mean / raw:0.00}");
+    }
+
+    /// <summary>Milliseconds for a fixed piece of floating-point work, to tell a slow spell of the machine from a slow
+    /// build.</summary>
+    private static double Pace()
+    {
+        var watch = Stopwatch.StartNew();
+        double sum = 0;
+        for (int i = 1; i < 20_000_000; i++)
+            sum += Math.Sqrt(i) / (1 + (i & 7));
+        double ms = watch.Elapsed.TotalMilliseconds;
+        return sum > 0 ? ms : -ms;
     }
 
     /// <summary>Makes the level's items as the pile would, ten a frame, for a build whose pile does not deal yet.</summary>
