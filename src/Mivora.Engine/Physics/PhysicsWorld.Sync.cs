@@ -70,6 +70,14 @@ public sealed partial class PhysicsWorld
         var j = b.Body;
         rb.BeforeStep(j, dt);
         b.VelocityBeforeStep = j.IsActive ? j.Velocity.ToNumerics() : Vector3.Zero;
+        // Decided on the velocity this step will move the body with, so a body thrown hard is swept from its
+        // first step on.
+        if (AutoContinuousCollision && !rb.IsKinematic)
+        {
+            bool fast = b.VelocityBeforeStep.LengthSquared() > b.CcdSpeedSquared;
+            if (j.EnableCcd != fast)
+                j.EnableCcd = fast;
+        }
     }
 
     /// <summary>The body's velocity as this step began; zero for a body that slept through the hand-over.</summary>
@@ -165,21 +173,11 @@ public sealed partial class PhysicsWorld
         var v = j.Velocity.ToNumerics();
         float speed2 = v.LengthSquared();
         if (speed2 > rb.MaxLinearVelocity * rb.MaxLinearVelocity)
-        {
-            v *= rb.MaxLinearVelocity / MathF.Sqrt(speed2);
-            j.Velocity = v.ToJitter();
-            speed2 = v.LengthSquared();
-        }
+            j.Velocity = (v * (rb.MaxLinearVelocity / MathF.Sqrt(speed2))).ToJitter();
         var w = j.AngularVelocity.ToNumerics();
         float spin2 = w.LengthSquared();
         if (spin2 > rb.MaxAngularVelocity * rb.MaxAngularVelocity)
             j.AngularVelocity = (w * (rb.MaxAngularVelocity / MathF.Sqrt(spin2))).ToJitter();
-        if (AutoContinuousCollision && !rb.IsKinematic)
-        {
-            bool fast = speed2 > b.CcdSpeedSquared;
-            if (j.EnableCcd != fast)
-                j.EnableCcd = fast;
-        }
         var rotation = j.Orientation.ToNumerics();
         var t = b.Transform;
         writingBack = b;

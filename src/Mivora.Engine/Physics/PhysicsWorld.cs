@@ -37,6 +37,9 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
             SubstepCount = 2,
             SolverIterations = (6, 2),
             BroadPhaseFilter = new LayerFilter(layerMasks),
+            // One pass finds a fast body's first hit, which is what keeps it inside the walls; the library's four
+            // passes made a crowd of fast bodies (the shuffle pulling a whole heap together) cost twice as much.
+            CcdIterations = 1,
         };
         world.IslandDeactivated += OnIslandDeactivated;
     }
@@ -95,6 +98,14 @@ public sealed partial class PhysicsWorld : ILoopSystem, IDisposable
     {
         get => world.AllowDeactivation;
         set => world.AllowDeactivation = value;
+    }
+
+    /// <summary>Passes of continuous collision detection per step (default 1): more find the hits that earlier hits
+    /// cause within the same step, at a price paid for every fast body.</summary>
+    public int ContinuousCollisionPasses
+    {
+        get => world.CcdIterations;
+        set => world.CcdIterations = Math.Clamp(value, 1, 8);
     }
 
     /// <summary>Switches continuous collision detection on for bodies while they move fast enough to pass half their

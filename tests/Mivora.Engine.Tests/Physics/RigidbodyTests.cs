@@ -237,6 +237,21 @@ public sealed class RigidbodyTests : IDisposable
         Assert.True(scene.Host.StepUntil(() => scene.World.AwakeBodyCount == 0, 600), $"{scene.World.AwakeBodyCount} bodies stay awake");
     }
 
+    [Theory]
+    [InlineData(30f)]
+    [InlineData(240f)]
+    public void AFastSmallBall_StopsAtAThinWall(float speed)
+    {
+        scene.World.Gravity = Vector3.Zero;
+        scene.StaticBox("Wall", new Vector3(3, 0, 0), new Vector3(0.2f, 4, 4));
+        var ball = scene.DynamicSphere("Pellet", Vector3.Zero, radius: 0.1f);
+        ball.Velocity = new Vector3(speed, 0, 0);
+
+        scene.Step(60);
+
+        Assert.True(ball.Transform.Position.X < 2.9f + 0.02f, $"the ball went through to x {ball.Transform.Position.X}");
+    }
+
     [Fact]
     public void Drag_DividesVelocity_ByOnePlusDragTimesStep()
     {
