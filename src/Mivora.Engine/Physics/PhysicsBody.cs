@@ -42,7 +42,8 @@ internal sealed class PhysicsBody
 
     public Vector3 VelocityBeforeStep { get; set; }
 
-    /// <summary>Set when the game moved the body or its shapes changed since the last contact pass.</summary>
+    /// <summary>Set when the game moved the body or its shapes changed since the last contact pass; such a body is
+    /// in the world's list of bodies to clear after that pass.</summary>
     public bool MovedThisStep { get; set; }
 
     /// <summary>The smallest extent of the solid shapes, which sets the speed at which tunnelling becomes possible.</summary>
@@ -64,9 +65,6 @@ internal sealed class PhysicsBody
 
     /// <summary>In the world's list of bodies with forces or kinematic moves waiting for the next step.</summary>
     public bool QueuedForStep { get; set; }
-
-    /// <summary>In the world's list of bodies whose <see cref="MovedThisStep"/> must be cleared.</summary>
-    public bool QueuedAsMoved { get; set; }
 
     /// <summary>The step in which the body last had its forces handed over; a body is handed over once a step.</summary>
     public int SteppedAt { get; set; } = -1;

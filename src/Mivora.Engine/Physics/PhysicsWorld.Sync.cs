@@ -104,10 +104,9 @@ public sealed partial class PhysicsWorld
     /// <summary>Marks <paramref name="b"/> as moved by the game for the coming contact pass.</summary>
     private void MarkMoved(PhysicsBody b)
     {
-        b.MovedThisStep = true;
-        if (b.QueuedAsMoved)
+        if (b.MovedThisStep)
             return;
-        b.QueuedAsMoved = true;
+        b.MovedThisStep = true;
         movedBodies.Add(b);
     }
 
@@ -115,10 +114,7 @@ public sealed partial class PhysicsWorld
     private void ClearMoved()
     {
         for (int i = 0; i < movedBodies.Count; i++)
-        {
             movedBodies[i].MovedThisStep = false;
-            movedBodies[i].QueuedAsMoved = false;
-        }
         movedBodies.Clear();
     }
 
