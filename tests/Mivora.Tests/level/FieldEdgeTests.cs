@@ -56,6 +56,28 @@ public sealed class FieldEdgeTests
         Assert.InRange(item.Transform.Position.Z, min - 0.05f, max + 0.05f);
     }
 
+    // The fastest items on the field (the shuffle's last push, a bomb next to them) are stopped by the walls and the
+    // lid on every step, with no need of the rescue that puts an escaped item back.
+    [Theory]
+    [InlineData(1f, 0f, 40f)]
+    [InlineData(-1f, 0f, 150f)]
+    [InlineData(1f, 0f, 400f)]
+    [InlineData(0f, 1f, 150f)]
+    public void Item_FlyingAtAWallOrTheLid_NeverLeavesTheField(float sideways, float up, float speed)
+    {
+        using var rig = new FieldRig();
+        var item = rig.Drop("block", 0f, 6f);
+        rig.Step(2);
+        item.Rigid!.Velocity = new Vector3(sideways, up, 0f) * speed;
+
+        for (int step = 0; step < 90; step++)
+        {
+            rig.Step();
+            var p = item.Transform.Position;
+            Assert.True(MathF.Abs(p.X) < FieldFrame.DesignHalfWidth && p.Y < FieldFrame.LidY, $"step {step}: the item is out at {p}");
+        }
+    }
+
     [Theory]
     [InlineData(true)]
     [InlineData(false)]
