@@ -32,6 +32,8 @@ public sealed class LevelBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
+        // The game does this while its loading screen shows.
+        PhysicsWarmUp.Run();
         double paceBefore = Pace();
         using var host = new HeadlessHost(seed: 7);
         Prefs.Store = new MemoryPreferenceStore();

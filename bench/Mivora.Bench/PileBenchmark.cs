@@ -4,6 +4,7 @@ using Mivora.App;
 using Mivora.Bonus;
 using Mivora.Engine.Core;
 using Mivora.Engine.Hosting;
+using Mivora.Engine.Physics;
 using Mivora.Level;
 using Mivora.Level.Items;
 
@@ -19,6 +20,8 @@ public sealed class PileBenchmark : IBenchmark
 
     public void Run(TextWriter output)
     {
+        // The game does this while its loading screen shows.
+        PhysicsWarmUp.Run();
         using var host = new HeadlessHost(seed: 1);
         host.Input.Resize(540, 960);
         ItemCatalogue? catalogue = null;

@@ -9,6 +9,7 @@ using Mivora.Engine.Core;
 using Mivora.Engine.Diagnostics;
 using Mivora.Engine.Hosting;
 using Mivora.Engine.Input;
+using Mivora.Engine.Physics;
 using Mivora.Engine.Storage;
 using Mivora.Engine.Text;
 using Mivora.Engine.UI;
@@ -63,6 +64,7 @@ public static class Program
             Log.AddSink(logFile);
         Log.Info($"gg: Mivora {GameStartup.Version} starting; data folder {data.Path}");
         GameSettings.Current = data.IsWritable ? GameSettings.Load(data.Path) : GameSettings.InMemory();
+        PhysicsWarmUp.Start();
         return options.Headless ? RunHeadless(options, data) : RunWindow(options, data);
     }
 
