@@ -16,10 +16,10 @@ public sealed class RestingBodyTests : IDisposable
     public void Dispose() => scene.Dispose();
 
     /// <summary>A box asleep on the floor.</summary>
-    private Rigidbody RestingBox(string name = "Crate", float x = 0f)
+    private Rigidbody RestingBox()
     {
-        var rb = scene.DynamicBox(name, new Vector3(x, 0.5f, 0));
-        Assert.True(scene.Host.StepUntil(() => rb.IsSleeping, 600), $"{name} never fell asleep");
+        var rb = scene.DynamicBox("Crate", new Vector3(0, 0.5f, 0));
+        Assert.True(scene.Host.StepUntil(() => rb.IsSleeping, 600), "the crate never fell asleep");
         return rb;
     }
 
